@@ -1,0 +1,6 @@
+namespace ToyArcade;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
