@@ -1,0 +1,307 @@
+namespace ToyArcade.Engine;
+
+public sealed class WorldOptions
+{
+    public int Seed { get; init; }
+
+    public Log? Log { get; init; }
+}
+
+/// <summary>
+/// Everything one game owns: scenes, entities, time, input, routines, services. There are no
+/// other statics, so two worlds run side by side without seeing each other.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private readonly List<WorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _instances = [];
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Log();
+        Random = new GameRandom(options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>Raised when an entity's layer changes (the physics drops contacts the new layer may not have).</summary>
+    public event Action<Entity>? LayerChanged;
+
+    /// <summary>Raised by <see cref="ReleaseUnusedAssets"/>, so hosts can drop caches nothing uses.</summary>
+    public event Action? AssetsReleased;
+
+    public GameTime Time { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Log Log { get; }
+
+    public GameRandom Random { get; }
+
+    public MainThreadDispatcher Dispatcher { get; } = new();
+
+    public LayerNames Layers { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal int TransformListeners { get; set; }
+
+    public IReadOnlyList<WorldSystem> Systems => _systems;
+
+    public Entity CreateEntity(string name = Entity.DefaultName, Transform? parent = null)
+    {
+        var entity = new Entity(this, name, Scenes.SceneForNewEntity());
+        entity.Scene.Roots.Add(entity);
+        if (parent is not null)
+        {
+            entity.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return entity;
+    }
+
+    /// <summary>Destroys at the end of the frame; until then the object is still present.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (EngineObject.Exists(target))
+        {
+            Lifecycle.QueueDestroy(target);
+        }
+    }
+
+    /// <summary>Destroys at once, calling OnDisable and OnDestroy now.</summary>
+    public void DestroyImmediate(EngineObject? target)
+    {
+        if (EngineObject.Exists(target))
+        {
+            Lifecycle.DestroyNow(target);
+        }
+    }
+
+    public void KeepAcrossLoads(Entity entity) => Scenes.KeepAcrossLoads(entity);
+
+    /// <summary>Groups entity creation so every component wakes only after the whole group is set up.</summary>
+    public BuildScope Build() => new(this);
+
+    public Entity Instantiate(Template template, Transform? parent = null, bool worldPositionStays = false) =>
+        template.Instantiate(this, parent, worldPositionStays);
+
+    /// <summary>The single instance of a controller kind, kept per world.</summary>
+    public T? GetInstance<T>()
+        where T : class => _instances.TryGetValue(typeof(T), out var value) ? (T)value : null;
+
+    public void SetInstance<T>(T? instance)
+        where T : class
+    {
+        if (instance is null)
+        {
+            _instances.Remove(typeof(T));
+        }
+        else
+        {
+            _instances[typeof(T)] = instance;
+        }
+    }
+
+    public T AddSystem<T>(T system)
+        where T : WorldSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>()
+        where T : WorldSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Every entity in loaded scenes (persistent ones included), depth first.</summary>
+    public IEnumerable<Entity> AllEntities()
+    {
+        foreach (var scene in Scenes.LoadedScenes.Append(Scenes.PersistentScene).ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var e in Descend(root))
+                {
+                    yield return e;
+                }
+            }
+        }
+    }
+
+    public Entity? FindEntity(string name, bool includeInactive = false) =>
+        AllEntities().FirstOrDefault(e => e.Name == name && (includeInactive || e.ActiveInHierarchy));
+
+    public List<T> FindComponents<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var e in AllEntities())
+        {
+            if (includeInactive || e.ActiveInHierarchy)
+            {
+                list.AddRange(e.GetComponents<T>());
+            }
+        }
+
+        return list;
+    }
+
+    public void ReleaseUnusedAssets()
+    {
+        AssetsReleased?.Invoke();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    /// <summary>
+    /// One frame: posted work, early systems (UI dispatch), fixed steps, first-frame calls, updates,
+    /// routines, late updates, rendering (given by the host), then destroys and scene loads.
+    /// </summary>
+    public void Frame(double realSeconds, Action? render = null)
+    {
+        Time.BeginFrame(realSeconds);
+        Dispatcher.RunPending(Log);
+        foreach (var s in _systems.ToArray())
+        {
+            Guard(s.EarlyUpdate, s, "EarlyUpdate");
+        }
+
+        // what woke last frame starts before its first fixed step, as it does before its first update
+        Lifecycle.RunStarts();
+        while (Time.TryBeginFixedStep())
+        {
+            Lifecycle.RunFixedUpdates();
+            Routines.RunFixed();
+            var dt = Time.FixedDeltaTime;
+            foreach (var s in _systems.ToArray())
+            {
+                Guard(() => s.FixedStep(dt), s, "FixedStep");
+            }
+
+            Time.EndFixedStep();
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunFrame();
+        Lifecycle.RunLateUpdates();
+        foreach (var s in _systems.ToArray())
+        {
+            Guard(s.LateUpdate, s, "LateUpdate");
+        }
+
+        render?.Invoke();
+
+        Lifecycle.ProcessDestroys();
+        Scenes.ProcessPending();
+        Lifecycle.ProcessDestroys();
+        foreach (var s in _systems.ToArray())
+        {
+            Guard(s.EndOfFrame, s, "EndOfFrame");
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.LoadedScenes.Append(Scenes.PersistentScene).ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+
+        foreach (var s in _systems)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+
+        Log.Dispose();
+    }
+
+    internal void OnLayerChanged(Entity entity) => LayerChanged?.Invoke(entity);
+
+    private static IEnumerable<Entity> Descend(Entity e)
+    {
+        yield return e;
+        foreach (var child in e.Transform.Children.ToArray())
+        {
+            foreach (var d in Descend(child.Entity))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    private void Guard(Action action, WorldSystem system, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} of {system.GetType().Name} failed: {e}");
+        }
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly World _world;
+
+        internal BuildScope(World world)
+        {
+            _world = world;
+            world.Lifecycle.BeginBuild();
+        }
+
+        public void Dispose() => _world.Lifecycle.EndBuild();
+    }
+}
+
+/// <summary>The names of the 32 layers; unnamed layers have an empty name.</summary>
+public sealed class LayerNames
+{
+    private readonly string[] _names = new string[32];
+
+    public LayerNames()
+    {
+        Array.Fill(_names, string.Empty);
+        _names[0] = "Default";
+        _names[2] = "Ignore Raycast";
+        _names[5] = "UI";
+    }
+
+    public string this[int layer]
+    {
+        get => _names[layer];
+        set => _names[layer] = value ?? string.Empty;
+    }
+
+    /// <summary>The layer with this name, or -1.</summary>
+    public int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(_names, name);
+
+    /// <summary>A mask of the named layers (unknown names add nothing).</summary>
+    public int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var name in names)
+        {
+            var layer = NameToLayer(name);
+            if (layer >= 0)
+            {
+                mask |= 1 << layer;
+            }
+        }
+
+        return mask;
+    }
+}

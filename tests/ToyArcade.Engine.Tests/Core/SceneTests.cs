@@ -1,0 +1,74 @@
+using ToyArcade.Engine;
+using ToyArcade.Engine.Hosting;
+
+namespace ToyArcade.Engine.Tests.Core;
+
+public sealed class SceneTests
+{
+    private sealed class Loader : Behaviour
+    {
+        public string? SceneDuringHandler { get; private set; }
+
+        public void Go()
+        {
+            World.Scenes.LoadScene("Second");
+            SceneDuringHandler = World.Scenes.ActiveScene.Name;
+        }
+    }
+
+    [Fact]
+    public void Loads_happen_after_the_handler_and_single_loads_keep_persistent_entities()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        Loader? loader = null;
+        world.Scenes.Register("First", (w, _) => loader = w.CreateEntity("loader").AddComponent<Loader>());
+        world.Scenes.Register("Second", (w, _) => w.CreateEntity("second"));
+        world.Scenes.Register("Overlay", (w, _) => w.CreateEntity("overlay"));
+        world.Scenes.LoadNow("First");
+        var keeper = world.CreateEntity("keeper");
+        world.KeepAcrossLoads(keeper);
+
+        loader!.Go();
+        Assert.Equal("First", loader.SceneDuringHandler);
+        Assert.True(world.Scenes.IsLoaded("First"));
+
+        host.RunFrames(1);
+        Assert.False(world.Scenes.IsLoaded("First"));
+        Assert.True(world.Scenes.IsLoaded("Second"));
+        Assert.False(loader);
+        Assert.True(keeper);
+
+        world.Scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+        host.RunFrames(1);
+        Assert.True(world.Scenes.IsLoaded("Second"));
+        Assert.True(world.Scenes.IsLoaded("Overlay"));
+        Assert.Equal("Second", world.Scenes.ActiveScene.Name);
+        Assert.NotNull(world.FindEntity("overlay"));
+    }
+
+    [Fact]
+    public void Unknown_scene_is_logged_and_changes_nothing()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        world.Scenes.Register("First", (w, _) => w.CreateEntity("x"));
+        world.Scenes.LoadNow("First");
+        Assert.False(world.Scenes.LoadScene("Nowhere"));
+        host.RunFrames(1);
+        Assert.True(world.Scenes.IsLoaded("First"));
+        Assert.True(world.Log.Contains("Nowhere", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Two_worlds_do_not_see_each_other()
+    {
+        var a = new World(new WorldOptions { Seed = 1 });
+        var b = new World(new WorldOptions { Seed = 1 });
+        a.CreateEntity("only-a");
+        Assert.Null(b.FindEntity("only-a"));
+        Assert.Equal(a.Random.Range(0, 1000), b.Random.Range(0, 1000));
+        a.SetInstance("x");
+        Assert.Null(b.GetInstance<string>());
+    }
+}
