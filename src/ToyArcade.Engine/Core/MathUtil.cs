@@ -73,3 +73,9 @@ public static class MathUtil
 
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 }
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+}
