@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace ToyArcade.Engine;
+
+/// <summary>
+/// Values the game is configured with rather than built with: web addresses, the developer password,
+/// the ad unit and the store's product ids. They come from <c>settings.json</c> in the data folder and
+/// from TOYARCADE_* environment variables (which win); none of them is written into the code.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const string PrivacyUrlVariable = "TOYARCADE_PRIVACY_URL";
+    public const string TermsUrlVariable = "TOYARCADE_TERMS_URL";
+    public const string DeveloperPasswordVariable = "TOYARCADE_DEVELOPER_PASSWORD";
+    public const string AdUnitIdVariable = "TOYARCADE_AD_UNIT_ID";
+    public const string ProductIdsVariable = "TOYARCADE_PRODUCT_IDS";
+
+    private const string VariablePrefix = "TOYARCADE_";
+    private const int DeveloperPasswordLength = 16;
+
+    /// <summary>Empty when not set.</summary>
+    public string PrivacyUrl { get; init; } = "";
+
+    /// <summary>Empty when not set.</summary>
+    public string TermsUrl { get; init; } = "";
+
+    /// <summary>Null when not set, which keeps the developer panel closed.</summary>
+    public string? DeveloperPassword { get; init; }
+
+    public string AdUnitId { get; init; } = "";
+
+    /// <summary>The three coin packs' store ids, in pack order.</summary>
+    public IReadOnlyList<string> ProductIds { get; init; } = ["coins1", "coins2", "coins3"];
+
+    public static GameSettings Defaults() => new();
+
+    /// <summary>The TOYARCADE_* variables of this process, for <see cref="Load"/>.</summary>
+    public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
+    {
+        var result = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (DictionaryEntry entry in Environment.GetEnvironmentVariables())
+        {
+            if (entry.Key is string name && name.StartsWith(VariablePrefix, StringComparison.Ordinal))
+            {
+                result[name] = entry.Value as string;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Reads the settings file when there is one, then lets the environment override it. A damaged
+    /// file or a bad value is logged and left at its default; secret values are never logged.
+    /// An empty environment variable counts as not set.
+    /// </summary>
+    public static GameSettings Load(string dataDirectory, IReadOnlyDictionary<string, string?> environment, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(log);
+        var values = new Builder(log);
+        values.ReadFile(Path.Combine(dataDirectory, FileName));
+        values.ReadEnvironment(environment);
+        var settings = values.Build();
+        log.Info($"Settings: privacy address {SetOrNot(settings.PrivacyUrl)}, terms address {SetOrNot(settings.TermsUrl)}, "
+            + $"developer panel {(settings.DeveloperPassword is null ? "off" : "on")}, ad unit {SetOrNot(settings.AdUnitId)}, "
+            + $"products {string.Join(", ", settings.ProductIds)}");
+        return settings;
+    }
+
+    private static string SetOrNot(string value) => value.Length == 0 ? "not set" : "set";
+
+    private static bool IsValidPassword(string value) =>
+        value.Length == DeveloperPasswordLength && value.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9'));
+
+    private sealed class Builder(Log log)
+    {
+        private readonly GameSettings _defaults = Defaults();
+        private string _privacyUrl = "";
+        private string _termsUrl = "";
+        private string? _developerPassword;
+        private string _adUnitId = "";
+        private IReadOnlyList<string>? _productIds;
+
+        public GameSettings Build() => new()
+        {
+            PrivacyUrl = _privacyUrl,
+            TermsUrl = _termsUrl,
+            DeveloperPassword = _developerPassword,
+            AdUnitId = _adUnitId,
+            ProductIds = _productIds ?? _defaults.ProductIds,
+        };
+
+        public void ReadFile(string path)
+        {
+            JsonDocument document;
+            try
+            {
+                if (!File.Exists(path))
+                {
+                    return;
+                }
+
+                var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+                document = JsonDocument.Parse(File.ReadAllBytes(path), options);
+            }
+            catch (JsonException e)
+            {
+                // The parser's message can quote the text it choked on, which may be a secret.
+                log.Warning($"The settings file {path} is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using the defaults.");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The settings file {path} could not be read ({e.GetType().Name}); using the defaults.");
+                return;
+            }
+
+            using (document)
+            {
+                if (document.RootElement.ValueKind != JsonValueKind.Object)
+                {
+                    log.Warning($"The settings file {path} does not hold a JSON object; using the defaults.");
+                    return;
+                }
+
+                foreach (var property in document.RootElement.EnumerateObject())
+                {
+                    ReadFileValue(path, property);
+                }
+            }
+        }
+
+        public void ReadEnvironment(IReadOnlyDictionary<string, string?> environment)
+        {
+            if (Variable(environment, PrivacyUrlVariable) is { } privacy)
+            {
+                _privacyUrl = CheckedUrl(privacy, PrivacyUrlVariable);
+            }
+
+            if (Variable(environment, TermsUrlVariable) is { } terms)
+            {
+                _termsUrl = CheckedUrl(terms, TermsUrlVariable);
+            }
+
+            if (Variable(environment, DeveloperPasswordVariable) is { } password)
+            {
+                _developerPassword = CheckedPassword(password, DeveloperPasswordVariable);
+            }
+
+            if (Variable(environment, AdUnitIdVariable) is { } adUnit)
+            {
+                _adUnitId = adUnit.Trim();
+            }
+
+            if (Variable(environment, ProductIdsVariable) is { } products)
+            {
+                SetProductIds(products.Split(',').Select(id => id.Trim()).ToList(), ProductIdsVariable);
+            }
+        }
+
+        private static string? Variable(IReadOnlyDictionary<string, string?> environment, string name) =>
+            environment.TryGetValue(name, out var value) && !string.IsNullOrWhiteSpace(value) ? value : null;
+
+        private void ReadFileValue(string path, JsonProperty property)
+        {
+            var where = $"\"{property.Name}\" in {path}";
+            var value = property.Value;
+            var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
+            switch (property.Name)
+            {
+                case "privacyUrl" when text is not null:
+                    _privacyUrl = CheckedUrl(text, where);
+                    break;
+                case "termsUrl" when text is not null:
+                    _termsUrl = CheckedUrl(text, where);
+                    break;
+                case "developerPassword" when text is not null:
+                    _developerPassword = CheckedPassword(text, where);
+                    break;
+                case "developerPassword" when value.ValueKind == JsonValueKind.Null:
+                    _developerPassword = null;
+                    break;
+                case "adUnitId" when text is not null:
+                    _adUnitId = text.Trim();
+                    break;
+                case "productIds" when value.ValueKind == JsonValueKind.Array:
+                    SetProductIds(value.EnumerateArray().Select(id => id.ValueKind == JsonValueKind.String ? id.GetString()!.Trim() : "").ToList(), where);
+                    break;
+                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" or "productIds":
+                    log.Warning($"Setting {where} has the wrong type; ignored.");
+                    break;
+                default:
+                    log.Warning($"Unknown setting {where}; ignored.");
+                    break;
+            }
+        }
+
+        private string CheckedUrl(string value, string where)
+        {
+            var trimmed = value.Trim();
+            if (trimmed.Length == 0 || WebAddress.IsValid(trimmed))
+            {
+                return trimmed;
+            }
+
+            log.Warning($"Setting {where} is not an absolute http or https address; treated as not set.");
+            return "";
+        }
+
+        private string? CheckedPassword(string value, string where)
+        {
+            if (value.Length == 0)
+            {
+                return null;
+            }
+
+            if (IsValidPassword(value))
+            {
+                return value;
+            }
+
+            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; the developer panel stays off.");
+            return null;
+        }
+
+        private void SetProductIds(List<string> ids, string where)
+        {
+            if (ids.Count == _defaults.ProductIds.Count && ids.TrueForAll(id => id.Length > 0))
+            {
+                _productIds = ids;
+            }
+            else
+            {
+                log.Warning($"Setting {where} must list {_defaults.ProductIds.Count} non-empty product ids; ignored.");
+            }
+        }
+    }
+}
