@@ -5,6 +5,15 @@ public sealed class WorldOptions
     public int Seed { get; init; }
 
     public Log? Log { get; init; }
+
+    /// <summary>The device store; an in-memory one when not given.</summary>
+    public KeyValueStore? Store { get; init; }
+
+    public GameSettings? Settings { get; init; }
+
+    public AppServices? App { get; init; }
+
+    public IClock? Clock { get; init; }
 }
 
 /// <summary>
@@ -24,6 +33,10 @@ public sealed partial class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Store = options.Store ?? KeyValueStore.CreateInMemory();
+        Settings = options.Settings ?? GameSettings.Defaults();
+        App = options.App ?? new AppServices(Log, new RecordingUrlOpener());
+        Clock = options.Clock ?? new SystemClock();
     }
 
     /// <summary>Raised when an entity's layer changes (the physics drops contacts the new layer may not have).</summary>
@@ -45,6 +58,15 @@ public sealed partial class World : IDisposable
     public GameRandom Random { get; }
 
     public MainThreadDispatcher Dispatcher { get; } = new();
+
+    public KeyValueStore Store { get; }
+
+    public GameSettings Settings { get; }
+
+    public AppServices App { get; }
+
+    /// <summary>The device's local clock, handed in so tests can set the date.</summary>
+    public IClock Clock { get; }
 
     public LayerNames Layers { get; } = new();
 
