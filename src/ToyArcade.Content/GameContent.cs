@@ -1,0 +1,16 @@
+using ToyArcade.Engine;
+
+namespace ToyArcade.Content;
+
+/// <summary>Registers every scene builder of the game with a world.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens on.</summary>
+    public const string FirstScene = "First";
+
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(FirstScene, static (w, _) => w.CreateEntity("Main Camera"));
+    }
+}

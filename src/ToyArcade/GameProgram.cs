@@ -1,0 +1,103 @@
+using ToyArcade.Content;
+using ToyArcade.Engine;
+using ToyArcade.Engine.Hosting;
+
+namespace ToyArcade;
+
+/// <summary>Builds the world from the command line and runs it in a window or headless.</summary>
+internal static class GameProgram
+{
+    public const string LogFileName = "toyarcade.log";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = ProgramOptions.Parse(args, out var error);
+        if (error is not null)
+        {
+            stderr.WriteLine($"ToyArcade: {error}");
+            stderr.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            stdout.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? ProgramOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable));
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"ToyArcade: cannot use data folder '{dataDirectory}': {e.Message}");
+            return 1;
+        }
+
+        using var world = CreateWorld(options, dataDirectory);
+        var first = options.Scene ?? GameContent.FirstScene;
+        if (world.Scenes.LoadNow(first) is null)
+        {
+            stderr.WriteLine($"ToyArcade: no scene named '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
+            return 2;
+        }
+
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath is not null)
+            {
+                world.Log.Warning("--screenshot needs a window; ignored with --headless.");
+            }
+
+            RunHeadless(world, options.Frames);
+        }
+        else
+        {
+            return RunWindow(world, options, stderr);
+        }
+
+        world.Store.Flush();
+        return 0;
+    }
+
+    internal static World CreateWorld(ProgramOptions options, string dataDirectory)
+    {
+        var log = new Log { WriteToConsole = true, Capture = false, MinimumLevel = LogLevel.Info };
+        log.AttachFile(Path.Combine(dataDirectory, LogFileName));
+        log.Info($"Toy Arcade starting; data folder {dataDirectory}");
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Log = log,
+            Store = KeyValueStore.Open(dataDirectory, log),
+            Settings = GameSettings.Load(dataDirectory, GameSettings.ProcessEnvironment(), log),
+            App = new AppServices(log, new XdgUrlOpener(log)),
+            Clock = new SystemClock(),
+        });
+        GameContent.Register(world);
+        return world;
+    }
+
+    private static void RunHeadless(World world, int? frames)
+    {
+        var host = new HeadlessHost(world, 1.0 / 60.0);
+        for (var i = 0; frames is null || i < frames; i++)
+        {
+            host.Frame();
+            if (world.App.QuitRequested)
+            {
+                break;
+            }
+        }
+    }
+
+    private static int RunWindow(World world, ProgramOptions options, TextWriter stderr)
+    {
+        stderr.WriteLine("ToyArcade: the window host is not built yet; run with --headless.");
+        world.Log.Error("No window host.");
+        _ = options;
+        return 1;
+    }
+}

@@ -1,0 +1,71 @@
+namespace ToyArcade.Tests;
+
+public sealed class ProgramTests
+{
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--seed", "--headless" }, "--seed")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, ".png")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    public void Bad_arguments_are_named(string[] args, string mentioned)
+    {
+        ProgramOptions.Parse(args, out var error);
+        Assert.NotNull(error);
+        Assert.Contains(mentioned, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = ProgramOptions.Parse(["--data-dir", "/tmp/x", "--scene", "Game", "--seed", "-7", "--frames", "120", "--screenshot", "/tmp/a.png", "--headless"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new ProgramOptions { DataDirectory = "/tmp/x", Scene = "Game", Seed = -7, Frames = 120, ScreenshotPath = "/tmp/a.png", Headless = true }, o);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/u", "/data/ToyArcade")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/ToyArcade")]
+    [InlineData("relative/not/allowed", "/home/u", "/home/u/.local/share/ToyArcade")]
+    public void Data_folder_follows_the_xdg_rules(string? xdg, string home, string expected)
+    {
+        var dir = ProgramOptions.DefaultDataDirectory(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
+        Assert.Equal(expected, dir);
+    }
+
+    [Fact]
+    public void Headless_run_exits_zero_and_logs_into_the_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("toyarcade-run-").FullName;
+        try
+        {
+            var output = new StringWriter();
+            var rc = GameProgram.Run(["--headless", "--frames", "60", "--data-dir", dir, "--seed", "1"], output, output);
+            Assert.Equal(0, rc);
+            Assert.Contains("Scene loaded", File.ReadAllText(Path.Combine(dir, GameProgram.LogFileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Unknown_first_scene_fails_with_the_list_of_scenes()
+    {
+        var dir = Directory.CreateTempSubdirectory("toyarcade-run-").FullName;
+        try
+        {
+            var output = new StringWriter();
+            var rc = GameProgram.Run(["--headless", "--frames", "1", "--data-dir", dir, "--scene", "Nowhere"], output, output);
+            Assert.Equal(2, rc);
+            Assert.Contains("First", output.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
