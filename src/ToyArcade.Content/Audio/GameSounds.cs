@@ -41,10 +41,10 @@ public static class GameSounds
         WavEncoder.Write(clip, file);
     }
 
-    private static SynthClip[] BuildTracks(IReadOnlyList<TrackSpec> specs)
+    private static SynthClip[] BuildTracks(IReadOnlyList<TrackSheet> sheets)
     {
-        var clips = new SynthClip[specs.Count];
-        Parallel.For(0, specs.Count, i => clips[i] = new SynthClip(specs[i].Name, Sequencer.Render(specs[i]), SampleRate));
+        var clips = new SynthClip[sheets.Count];
+        Parallel.For(0, sheets.Count, i => clips[i] = new SynthClip(sheets[i].Name, Sequencer.Render(sheets[i]), SampleRate));
         return clips;
     }
 }

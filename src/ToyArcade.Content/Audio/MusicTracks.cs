@@ -7,7 +7,7 @@ internal static class MusicTracks
     private static readonly DrumKit SoftKit = new() { Kick = 0.45, Snare = 0.12, Hat = 0.07, SnareDecay = 0.05, HatDecay = 0.03 };
 
     /// <summary>C major, 150 bpm, four on the floor with a sixteenth arpeggio.</summary>
-    public static readonly TrackSpec PrizeRush = new()
+    public static readonly TrackSheet PrizeRush = new()
     {
         Name = "play_prize_rush",
         Bpm = 150,
@@ -38,7 +38,7 @@ internal static class MusicTracks
     };
 
     /// <summary>D minor, 160 bpm, syncopated bass and off-beat chord stabs.</summary>
-    public static readonly TrackSpec CoinChase = new()
+    public static readonly TrackSheet CoinChase = new()
     {
         Name = "play_coin_chase",
         Bpm = 160,
@@ -71,7 +71,7 @@ internal static class MusicTracks
     };
 
     /// <summary>F major, 104 bpm with a shuffle, music-box arpeggio and an echoing lead.</summary>
-    public static readonly TrackSpec ToyShelf = new()
+    public static readonly TrackSheet ToyShelf = new()
     {
         Name = "lobby_toy_shelf",
         Bpm = 104,
@@ -103,7 +103,7 @@ internal static class MusicTracks
     };
 
     /// <summary>G major waltz, 120 bpm in three: bass on one, soft chords on two and three.</summary>
-    public static readonly TrackSpec CozyWaltz = new()
+    public static readonly TrackSheet CozyWaltz = new()
     {
         Name = "lobby_cozy_waltz",
         Bpm = 120,
@@ -135,6 +135,6 @@ internal static class MusicTracks
         Seed = 0xC0FFEE04,
     };
 
-    public static IReadOnlyList<TrackSpec> Play { get; } = [PrizeRush, CoinChase];
-    public static IReadOnlyList<TrackSpec> Lobby { get; } = [ToyShelf, CozyWaltz];
+    public static IReadOnlyList<TrackSheet> Play { get; } = [PrizeRush, CoinChase];
+    public static IReadOnlyList<TrackSheet> Lobby { get; } = [ToyShelf, CozyWaltz];
 }

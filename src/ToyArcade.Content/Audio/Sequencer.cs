@@ -19,7 +19,7 @@ internal sealed record DrumKit
 /// up, "8" is the root an octave up, "c" sounds the whole chord, "-" holds, "." rests; drums use "x"
 /// for a hit and "o" for a soft one.
 /// </summary>
-internal sealed record TrackSpec
+internal sealed record TrackSheet
 {
     public required string Name { get; init; }
     public required double Bpm { get; init; }
@@ -57,7 +57,7 @@ internal sealed record TrackSpec
     public double Seconds => Bars * StepsPerBar * StepSeconds;
 }
 
-/// <summary>Plays a <see cref="TrackSpec"/> into samples.</summary>
+/// <summary>Plays a <see cref="TrackSheet"/> into samples.</summary>
 internal static class Sequencer
 {
     private static readonly Voice KickVoice = new()
@@ -66,7 +66,7 @@ internal static class Sequencer
     };
     private static readonly Voice SnareBody = new() { Wave = Wave.Triangle, Attack = 0.001, Decay = 0.04, Sustain = 0, Release = 0.02, Gain = 0.6 };
 
-    public static float[] Render(TrackSpec t)
+    public static float[] Render(TrackSheet t)
     {
         var mix = new float[Synth.Samples(t.Seconds)];
         var lead = new float[mix.Length];
@@ -87,10 +87,10 @@ internal static class Sequencer
     }
 
     /// <summary>Start of sixteenth <paramref name="step"/> in seconds, the off-beat eighths pushed late by the swing.</summary>
-    public static double StepTime(TrackSpec t, int step) =>
+    public static double StepTime(TrackSheet t, int step) =>
         (step + (step % 4 >= 2 ? 2.0 * t.Swing : 0.0)) * t.StepSeconds;
 
-    private static (int Root, int[] Intervals)[][] ParseChords(TrackSpec t) =>
+    private static (int Root, int[] Intervals)[][] ParseChords(TrackSheet t) =>
         t.Chords.Split('|')
             .Select(bar => bar.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
                 .Select(NoteTables.Chord)
@@ -98,7 +98,7 @@ internal static class Sequencer
             .Select((bar, i) => bar.Length > 0 ? bar : throw new FormatException($"{t.Name}: bar {i + 1} has no chord"))
             .ToArray();
 
-    private static void PlayMelody(TrackSpec t, float[] lead, NoteCache notes)
+    private static void PlayMelody(TrackSheet t, float[] lead, NoteCache notes)
     {
         var bars = t.Melody.Split('|');
         if (bars.Length != t.Bars)
@@ -134,7 +134,7 @@ internal static class Sequencer
         }
     }
 
-    private static void PlayPattern(TrackSpec t, float[] mix, NoteCache notes, int bar, (int Root, int[] Intervals)[] chords, string pattern, Voice voice, double gate, int floor)
+    private static void PlayPattern(TrackSheet t, float[] mix, NoteCache notes, int bar, (int Root, int[] Intervals)[] chords, string pattern, Voice voice, double gate, int floor)
     {
         CheckLength(t, pattern);
         for (int j = 0; j < pattern.Length; j++)
@@ -175,7 +175,7 @@ internal static class Sequencer
         }
     }
 
-    private static void PlayDrums(TrackSpec t, float[] mix, NoteCache notes, int bar, string snare, string kick, string hat)
+    private static void PlayDrums(TrackSheet t, float[] mix, NoteCache notes, int bar, string snare, string kick, string hat)
     {
         CheckLength(t, kick);
         CheckLength(t, snare);
@@ -218,7 +218,7 @@ internal static class Sequencer
 
     /// <summary>Adds the lead with a feedback echo; the echo keeps only one delay's worth of history.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void MixLead(TrackSpec t, float[] lead, float[] mix)
+    private static void MixLead(TrackSheet t, float[] lead, float[] mix)
     {
         int delay = t.EchoSteps > 0 ? Synth.Samples(t.EchoSteps * t.StepSeconds) : 0;
         if (delay == 0)
@@ -242,7 +242,7 @@ internal static class Sequencer
         }
     }
 
-    private static void CheckLength(TrackSpec t, string pattern)
+    private static void CheckLength(TrackSheet t, string pattern)
     {
         if (pattern.Length != t.StepsPerBar)
         {

@@ -25,11 +25,11 @@ public class MusicTrackTests
     public void Track_has_the_length_of_its_bars_and_clean_levels(int number)
     {
         var clip = All[number];
-        var spec = MusicTracks.Play.Concat(MusicTracks.Lobby).Single(s => s.Name == clip.Name);
+        var sheet = MusicTracks.Play.Concat(MusicTracks.Lobby).Single(s => s.Name == clip.Name);
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, 20, 30);
-        Assert.InRange(clip.Samples.Length, (int)(spec.Seconds * 44100) - 1, (int)(spec.Seconds * 44100) + 1);
+        Assert.InRange(clip.Samples.Length, (int)(sheet.Seconds * 44100) - 1, (int)(sheet.Seconds * 44100) + 1);
 
         Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x)));
         Assert.InRange(Measure.Peak(clip.Samples), 0.2, 0.95);
@@ -77,11 +77,11 @@ public class MusicTrackTests
     [Fact]
     public void Rendering_a_track_again_gives_the_same_samples()
     {
-        foreach (var spec in new[] { MusicTracks.Play[0], MusicTracks.Lobby[0] })
+        foreach (var sheet in new[] { MusicTracks.Play[0], MusicTracks.Lobby[0] })
         {
-            var again = Sequencer.Render(spec);
-            var cached = All.Single(c => c.Name == spec.Name).Samples;
-            Assert.True(again.AsSpan().SequenceEqual(cached), $"{spec.Name} is not deterministic");
+            var again = Sequencer.Render(sheet);
+            var cached = All.Single(c => c.Name == sheet.Name).Samples;
+            Assert.True(again.AsSpan().SequenceEqual(cached), $"{sheet.Name} is not deterministic");
         }
     }
 
@@ -93,15 +93,15 @@ public class MusicTrackTests
     [InlineData("chord", "C|Am|", "C|Aq|")]
     public void A_malformed_table_is_refused_with_a_reason(string what, string good, string bad)
     {
-        var spec = MusicTracks.PrizeRush;
+        var sheet = MusicTracks.PrizeRush;
         var broken = what switch
         {
-            "melody bar" or "note" => spec with { Melody = ReplaceFirst(spec.Melody, good, bad) },
-            "pattern" => spec with { BassPattern = bad },
-            "drum" => spec with { Kick = bad },
-            _ => spec with { Chords = ReplaceFirst(spec.Chords, good, bad) },
+            "melody bar" or "note" => sheet with { Melody = ReplaceFirst(sheet.Melody, good, bad) },
+            "pattern" => sheet with { BassPattern = bad },
+            "drum" => sheet with { Kick = bad },
+            _ => sheet with { Chords = ReplaceFirst(sheet.Chords, good, bad) },
         };
-        Assert.NotEqual(spec, broken);
+        Assert.NotEqual(sheet, broken);
         var error = Assert.Throws<FormatException>(() => Sequencer.Render(broken));
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
     }
