@@ -45,7 +45,8 @@ internal sealed class CoreWorld : IDisposable
         int lobbyTracks = 2,
         bool withSound = true,
         Action<KeyValueStore>? seed = null,
-        int frames = 1)
+        int frames = 1,
+        string[]? missingScenes = null)
     {
         store ??= KeyValueStore.CreateInMemory();
         seed?.Invoke(store);
@@ -68,7 +69,8 @@ internal sealed class CoreWorld : IDisposable
         var play = Tracks("play", playTracks);
         var lobby = Tracks("lobby", lobbyTracks);
         world.Scenes.Register("First", (w, _) => BuildCore(w, play, lobby, withSound));
-        foreach (var name in new[] { "Lobby", "Game", "Charge", "Select_game", "My_toys", "Toys_book", "Push_game", "Hammer", "Spin_game", "Shooting_game" })
+        var scenes = new[] { "Lobby", "Game", "Charge", "Select_game", "My_toys", "Toys_book", "Push_game", "Hammer", "Spin_game", "Shooting_game" };
+        foreach (var name in scenes.Except(missingScenes ?? []))
         {
             world.Scenes.Register(name, (w, s) => w.CreateEntity(s.Name + " root"));
         }
