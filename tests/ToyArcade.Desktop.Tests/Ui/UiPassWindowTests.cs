@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ToyArcade.Content.Fonts;
 using ToyArcade.Desktop.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
@@ -12,7 +13,6 @@ namespace ToyArcade.Desktop.Tests.Ui;
 [Collection("Window")]
 public sealed class UiPassWindowTests
 {
-    private const string FontFolder = "/usr/share/fonts/truetype/comfortaa";
     private static readonly EngineColor MessageColor = EngineColor.Hex("#C0178A");
     private static readonly EngineColor TileColor = EngineColor.Hex("#FF4FD8");
 
@@ -98,14 +98,8 @@ public sealed class UiPassWindowTests
 
     private static UiFonts LoadFonts()
     {
-        var regular = Path.Combine(FontFolder, "Comfortaa-Regular.ttf");
-        var bold = Path.Combine(FontFolder, "Comfortaa-Bold.ttf");
-        if (!File.Exists(regular))
-        {
-            throw new InvalidOperationException($"Test fonts missing: install Debian's fonts-comfortaa ({regular}).");
-        }
-
-        return new UiFonts(regular, bold);
+        // the game's own shipped fonts, so the test needs no system font package
+        return new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
     }
 
     private static Shot Render(World world, UiPass pass, string png)
