@@ -360,8 +360,9 @@ public sealed class PhysicsWorld : WorldSystem, IDisposable
             c.InWorld = false;
         }
 
-        _jw.Remove(jb);
+        // the library body's data is gone once it is removed: read what we keep first
         b.ForgetBody();
+        _jw.Remove(jb);
         _bodies.Remove(b);
         _syncOrder.Remove(b);
         _structureDirty = true;
