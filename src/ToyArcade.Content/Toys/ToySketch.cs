@@ -70,6 +70,49 @@ internal sealed class ToySketch
         Grow(OrientedBounds(centre, radii, rotation));
     }
 
+    /// <summary>
+    /// An ellipsoid coloured per vertex by a function of the outward direction (in its own
+    /// frame): soft two-tone fur, a pale belly, a band.
+    /// </summary>
+    public void PaintedEllipsoid(Vector3 centre, Vector3 radii, Func<Vector3, Color> paint, int segments = 16, int rings = 12) =>
+        PaintedEllipsoid(centre, radii, Quaternion.Identity, paint, segments, rings);
+
+    public void PaintedEllipsoid(Vector3 centre, Vector3 radii, Quaternion rotation, Func<Vector3, Color> paint, int segments = 16, int rings = 12)
+    {
+        var b = Place(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), Color.White);
+        var start = -1;
+        for (var r = 0; r <= rings; r++)
+        {
+            var polar = r / (float)rings * MathF.PI;
+            var y = MathF.Cos(polar);
+            var ring = MathF.Sin(polar);
+            for (var k = 0; k <= segments; k++)
+            {
+                var u = k / (float)segments;
+                var angle = u * MathF.PI * 2f;
+                var n = new Vector3(MathF.Sin(angle) * ring, y, MathF.Cos(angle) * ring);
+                b.Color = paint(n);
+                var index = b.Vertex(n, n, new Vector2(u, r / (float)rings));
+                if (start < 0)
+                {
+                    start = index;
+                }
+            }
+        }
+
+        var stride = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var k = 0; k < segments; k++)
+            {
+                var a = start + (r * stride) + k;
+                b.Quad(a, a + stride, a + stride + 1, a + 1);
+            }
+        }
+
+        Grow(OrientedBounds(centre, radii, rotation));
+    }
+
     /// <summary>A capsule whose spine runs from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public void Capsule(Vector3 a, Vector3 b, float radius, Color color, int segments = 8, int capRings = 3)
     {
@@ -126,6 +169,81 @@ internal sealed class ToySketch
         b.AddTorus(majorRadius, minorRadius, majorSegments, minorSegments);
         var e = DiscExtent(axis, majorRadius) + new Vector3(minorRadius);
         Grow(new Bounds(centre - e, centre + e));
+    }
+
+    /// <summary>
+    /// A flat shape cut from an outline (in the XY plane, star-shaped around its first-point
+    /// centroid) and given a depth along Z, then placed by a rotation and a centre.
+    /// </summary>
+    public void Slab(ReadOnlySpan<Vector2> outline, float depth, Vector3 centre, Quaternion rotation, Color color)
+    {
+        var b = Place(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
+        var mid = Vector2.Zero;
+        foreach (var p in outline)
+        {
+            mid += p;
+        }
+
+        mid /= outline.Length;
+        var h = depth * 0.5f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (z, n) in new[] { (h, Vector3.UnitZ), (-h, -Vector3.UnitZ) })
+        {
+            var c = b.Vertex(new Vector3(mid, z), n, new Vector2(0.5f, 0.5f));
+            var first = b.VertexCount;
+            foreach (var p in outline)
+            {
+                b.Vertex(new Vector3(p, z), n, Vector2.Zero);
+            }
+
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var j = (i + 1) % outline.Length;
+                if (z > 0f)
+                {
+                    b.Triangle(c, first + i, first + j);
+                }
+                else
+                {
+                    b.Triangle(c, first + j, first + i);
+                }
+            }
+        }
+
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % outline.Length];
+            var e = q - p;
+            var n = Vector3.Normalize(new Vector3(e.Y, -e.X, 0f));
+            var a0 = b.Vertex(new Vector3(p, h), n, Vector2.Zero);
+            var a1 = b.Vertex(new Vector3(p, -h), n, Vector2.Zero);
+            var b1 = b.Vertex(new Vector3(q, -h), n, Vector2.Zero);
+            var b0 = b.Vertex(new Vector3(q, h), n, Vector2.Zero);
+            b.Quad(a0, a1, b1, b0);
+            min = Vector3.Min(min, new Vector3(p, -h));
+            max = Vector3.Max(max, new Vector3(p, h));
+        }
+
+        var local = new Bounds(min, max);
+        Grow(local.Transform(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre)));
+    }
+
+    /// <summary>A heart outline of unit height, point down.</summary>
+    public static Vector2[] HeartOutline(int points = 24)
+    {
+        var outline = new Vector2[points];
+        for (var i = 0; i < points; i++)
+        {
+            // the classic heart curve, wound counter-clockwise
+            var t = -i / (float)points * MathF.PI * 2f;
+            var x = 16f * MathF.Pow(MathF.Sin(t), 3f);
+            var y = (13f * MathF.Cos(t)) - (5f * MathF.Cos(2f * t)) - (2f * MathF.Cos(3f * t)) - MathF.Cos(4f * t);
+            outline[i] = new Vector2(x, y + 2f) / 30f;
+        }
+
+        return outline;
     }
 
     /// <summary>Draws a part twice, once as given (side +1, towards +X) and once mirrored across X = 0 (side -1).</summary>
