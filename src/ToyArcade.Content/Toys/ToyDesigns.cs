@@ -72,6 +72,17 @@ internal static class ToyDesigns
                 Claw("kawaii", 6, "cat1", "Kawaii cat", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Peach, P.Cream, P.Pink) { Stripes = P.Orange }), 0.32f, 0.62f),
                 Claw("kawaii", 7, "cat2", "Kawaii cat2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Gray, P.White, P.Pink) { Stripes = P.Charcoal, Bow = true }), 0.32f, 0.56f),
             ],
+            ["dino"] =
+            [
+                Claw("dino", 0, "spinosaurus", "Spinosaurus", DinoPlush.Spinosaurus, 0.36f, 0.52f),
+                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f),
+                Claw("dino", 2, "dilophosaurus", "Dilophosaurus", DinoPlush.Dilophosaurus, 0.34f, 0.58f),
+                Claw("dino", 3, "huayangosaurus", "Huayangosaurus", DinoPlush.Huayangosaurus, 0.38f, 0.56f),
+                Claw("dino", 4, "hesperosaurus", "Hesperosaurus", DinoPlush.Hesperosaurus, 0.4f, 0.5f),
+                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f),
+                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f),
+                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f),
+            ],
             ["hamster"] =
             [
                 Claw("hamster", 0, "hamster1", "Hamster1", s => PetPlush.HamsterToy(s, new(P.Orange, P.White) { Seed = true }), 0.28f, 0.72f),
