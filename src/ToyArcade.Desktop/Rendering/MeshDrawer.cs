@@ -4,7 +4,6 @@ using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using EngineMaterial = ToyArcade.Engine.Rendering.Material;
 using EngineMesh = ToyArcade.Engine.Rendering.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace ToyArcade.Desktop.Rendering;
 
@@ -30,11 +29,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
     private readonly GpuResources _gpu;
     private readonly Shader _lit;
     private readonly Shader _outline;
-    private RlMaterial _litMaterial;
-    private RlMaterial _outlineMaterial;
+    private readonly int _locMvp, _locModel, _locNormal, _locOutlineMvp;
     private readonly int _locBaseColor, _locSpecColor, _locSurface, _locFlags, _locLightCount, _locLightVector, _locLightColor, _locAmbient, _locViewPos;
     private readonly int _locOutlineColor, _locOutlineWidth, _locViewport;
     private readonly uint _whiteTexture;
+    private Matrix4x4 _viewProjection = Matrix4x4.Identity;
+    private uint _boundTexture = uint.MaxValue;
+    private uint _activeShader;
     private Vector4 _lastBase = new(float.NaN), _lastSpec = new(float.NaN), _lastSurface = new(float.NaN), _lastFlags = new(float.NaN);
 
     public MeshDrawer(GpuResources gpu)
@@ -59,10 +60,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _locOutlineColor = Raylib.GetShaderLocation(_outline, "outlineColor");
         _locOutlineWidth = Raylib.GetShaderLocation(_outline, "width");
         _locViewport = Raylib.GetShaderLocation(_outline, "viewport");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _outlineMaterial = Raylib.LoadMaterialDefault();
-        _outlineMaterial.Shader = _outline;
+        _locMvp = Raylib.GetShaderLocation(_lit, "mvp");
+        _locModel = Raylib.GetShaderLocation(_lit, "matModel");
+        _locNormal = Raylib.GetShaderLocation(_lit, "matNormal");
+        _locOutlineMvp = Raylib.GetShaderLocation(_outline, "mvp");
         _whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -70,9 +71,32 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public long Triangles { get; set; }
 
+    /// <summary>
+    /// Starts a run of draws with a view-projection (row-vector convention). The draws go straight
+    /// to GL, so raylib's batch must be flushed before and <see cref="End"/> called before it is used again.
+    /// </summary>
+    public void Begin(Matrix4x4 viewProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _viewProjection = viewProjection;
+        _boundTexture = uint.MaxValue;
+        _activeShader = 0;
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _activeShader = 0;
+        _boundTexture = uint.MaxValue;
+    }
+
     /// <summary>Sets the lights, ambient light and eye position for the draws that follow.</summary>
     public void SetLights(ReadOnlySpan<ShaderLight> lights, Engine.Rendering.Color ambient, Vector3 eye)
     {
+        UseShader(_lit.Id);
         var count = Math.Min(lights.Length, Shaders.MaxLights);
         var vectors = stackalloc Vector4[Shaders.MaxLights];
         var colours = stackalloc Vector4[Shaders.MaxLights];
@@ -82,27 +106,36 @@ internal sealed unsafe class MeshDrawer : IDisposable
             colours[i] = lights[i].Color;
         }
 
-        Raylib.SetShaderValue(_lit, _locLightCount, &count, ShaderUniformDataType.Int);
-        Rlgl.EnableShader(_lit.Id);
+        Rlgl.SetUniform(_locLightCount, &count, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(_locLightVector, vectors, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
         Rlgl.SetUniform(_locLightColor, colours, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
         var a = new Vector3(ambient.R, ambient.G, ambient.B);
-        Raylib.SetShaderValue(_lit, _locAmbient, &a, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locViewPos, &eye, ShaderUniformDataType.Vec3);
+        Rlgl.SetUniform(_locAmbient, &a, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
     }
 
-    /// <summary>Draws a mesh with a material at a world matrix (row-vector convention).</summary>
+    /// <summary>Draws a mesh with a material at a world matrix (row-vector convention), between Begin and End.</summary>
     public void Draw(EngineMesh mesh, EngineMaterial? material, Matrix4x4 world, bool transparentPass)
     {
         var gpu = _gpu.Mesh(mesh);
+        UseShader(_lit.Id);
         SetSurface(material, transparentPass);
-        var texture = _gpu.Texture(material?.MainTexture);
-        var maps = _litMaterial.Maps;
-        maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var m = GlMatrices.ToRaylib(world);
+        var texture = _gpu.Texture(material?.MainTexture)?.Id ?? _whiteTexture;
+        if (texture != _boundTexture)
+        {
+            _boundTexture = texture;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+
+        Rlgl.SetUniformMatrix(_locMvp, GlMatrices.ToRaylib(world * _viewProjection));
+        Rlgl.SetUniformMatrix(_locModel, GlMatrices.ToRaylib(world));
+        var normal = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        Rlgl.SetUniformMatrix(_locNormal, GlMatrices.ToRaylib(normal));
         foreach (var chunk in gpu.Chunks)
         {
-            Raylib.DrawMesh(chunk, _litMaterial, m);
+            Rlgl.EnableVertexArray(chunk.VaoId);
+            Rlgl.DrawVertexArrayElements(0, chunk.TriangleCount * 3, null);
             DrawCalls++;
             Triangles += chunk.TriangleCount;
         }
@@ -112,25 +145,33 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public void DrawOutline(EngineMesh mesh, Matrix4x4 world, Engine.Rendering.Color color, float widthPixels, Vector2 viewport)
     {
         var gpu = _gpu.OutlineMesh(mesh);
+        UseShader(_outline.Id);
         var c = new Vector4(color.R, color.G, color.B, color.A);
-        Raylib.SetShaderValue(_outline, _locOutlineColor, &c, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_outline, _locOutlineWidth, &widthPixels, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_outline, _locViewport, &viewport, ShaderUniformDataType.Vec2);
-        var m = GlMatrices.ToRaylib(world);
+        Rlgl.SetUniform(_locOutlineColor, &c, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locOutlineWidth, &widthPixels, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_locViewport, &viewport, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniformMatrix(_locOutlineMvp, GlMatrices.ToRaylib(world * _viewProjection));
         foreach (var chunk in gpu.Chunks)
         {
-            Raylib.DrawMesh(chunk, _outlineMaterial, m);
+            Rlgl.EnableVertexArray(chunk.VaoId);
+            Rlgl.DrawVertexArrayElements(0, chunk.TriangleCount * 3, null);
             DrawCalls++;
         }
     }
 
     public void Dispose()
     {
-        // the materials' default maps belong to raylib; only the shaders are ours
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_outline);
-        Raylib.MemFree(_litMaterial.Maps);
-        Raylib.MemFree(_outlineMaterial.Maps);
+    }
+
+    private void UseShader(uint id)
+    {
+        if (_activeShader != id)
+        {
+            _activeShader = id;
+            Rlgl.EnableShader(id);
+        }
     }
 
     private void SetSurface(EngineMaterial? material, bool transparentPass)
@@ -196,6 +237,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         last = value;
-        Raylib.SetShaderValue(_lit, location, &value, ShaderUniformDataType.Vec4);
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
     }
 }

@@ -78,6 +78,22 @@ public class ToyPictureTests(WindowFixture fixture, ITestOutputHelper output)
         Assert.All(picture.Pixels!, b => Assert.Equal(0, b));
     }
 
+    [WindowFact]
+    public void A_picture_between_frames_leaves_the_window_drawing_unchanged()
+    {
+        using var world = new World();
+        using var host = new DesktopHost(world, fixture.RequireWindow(), new DesktopOptions { Audio = false });
+        Camera(world, new Vector3(0f, 1f, -5f), new Vector3(10f, 0f, 0f));
+        Sun(world, new Vector3(40f, 30f, 0f));
+        var toy = Shape(world, "Toy", Primitives.Capsule(0.5f, 2f), Color.Yellow, Vector3.Zero, new Vector3(0f, 0f, 60f));
+        var before = host.CaptureFrame();
+
+        // pictures draw into their own target (another size, another camera): nothing of that may leak
+        host.Pictures.Render(toy.Entity, 100);
+        var after = host.CaptureFrame();
+        Assert.Equal(before.Pixels, after.Pixels);
+    }
+
     private static void Part(World world, Entity toy, Color color, Vector3 local)
     {
         var part = Shape(world, color.ToString(), Primitives.Sphere(0.3f), color, Vector3.Zero);
