@@ -13,5 +13,6 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(FirstScene, FirstSceneBuilder.Build);
+        ClawMachine.ClawScene.Register(world);
     }
 }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ToyArcade.Engine;
+using ToyArcade.Engine.Physics;
+using ToyArcade.Engine.Rendering;
+using ToyArcade.Gameplay.ClawMachine;
+
+namespace ToyArcade.Content.ClawMachine;
+
+/// <summary>
+/// The cabinet's figures in world units: the inside runs over X and Z around the origin, from the
+/// floor to the ceiling; the prize chute is a pit in the -X, +Z corner behind a low rim.
+/// </summary>
+public sealed record ClawCabinetSpec
+{
+    public float HalfWidth { get; init; } = 2.6f;
+
+    public float HalfDepth { get; init; } = 2.3f;
+
+    public float FloorY { get; init; } = 1.2f;
+
+    public float CeilingY { get; init; } = 7.3f;
+
+    public float Wall { get; init; } = 0.3f;
+
+    /// <summary>The chute's inner edges: it runs from the left wall to this X and from this Z to the back wall.</summary>
+    public float ChuteInnerX { get; init; } = -1.0f;
+
+    public float ChuteInnerZ { get; init; } = 0.7f;
+
+    public float ChuteDepth { get; init; } = 1.0f;
+
+    public float RimHeight { get; init; } = 0.7f;
+
+    /// <summary>Where the space above the chute begins along Z: the claw's arrival point.</summary>
+    public float ChuteTopZ { get; init; } = 1.5f;
+
+    public float ChuteTopDepth { get; init; } = 1.2f;
+
+    public float ChuteFloorY => FloorY - ChuteDepth;
+
+    public Vector3 ChuteCentre => new((-HalfWidth + ChuteInnerX) / 2f, ChuteFloorY, (ChuteInnerZ + HalfDepth) / 2f);
+}
+
+/// <summary>The built cabinet's parts that the controller and the scene refer to.</summary>
+public sealed class ClawCabinetParts
+{
+    public required Entity Root { get; init; }
+
+    public required Entity ChuteGuard { get; init; }
+
+    public required Entity PrizeDoor { get; init; }
+
+    public required Entity ChuteFloor { get; init; }
+}
+
+/// <summary>Builds the glass cabinet with its boundary probes, the chute and the base.</summary>
+public static class ClawCabinet
+{
+    public static ClawCabinetParts Build(World world, ClawCabinetSpec spec, ClawLayers layers, ClawLook look)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(layers);
+        ArgumentNullException.ThrowIfNull(look);
+
+        var root = world.CreateEntity("Cabinet");
+        var w = spec.HalfWidth;
+        var d = spec.HalfDepth;
+        var f = spec.FloorY;
+        var c = spec.CeilingY;
+        var t = spec.Wall;
+        var height = c - f;
+        var midY = (c + f) / 2f;
+
+        // the floor, with the chute's opening left out
+        var chuteX = spec.ChuteInnerX;
+        var chuteZ = spec.ChuteInnerZ;
+        Solid(world, root, "Floor", new Vector3(0f, f - (t / 2f), (-d + chuteZ) / 2f), new Vector3(2f * w, t, chuteZ + d), layers.Cabinet, ClawScenery.Floor(new Vector3(2f * w, t, chuteZ + d), look), look.Floor);
+        Solid(world, root, "Floor back", new Vector3((chuteX + w) / 2f, f - (t / 2f), (chuteZ + d) / 2f), new Vector3(w - chuteX, t, d - chuteZ), layers.Cabinet, ClawScenery.Floor(new Vector3(w - chuteX, t, d - chuteZ), look), look.Floor);
+
+        var ceiling = Solid(world, root, "Ceiling", new Vector3(0f, c + (t / 2f), 0f), new Vector3(2f * (w + t), t, 2f * (d + t)), layers.Cabinet, ClawScenery.Panel(new Vector3(2f * (w + t), t, 2f * (d + t)), look.Cream), look.Cabinet);
+        ceiling.AddComponent<CubeDetect>().direction = "cover";
+
+        var left = Solid(world, root, "Left wall", new Vector3(-w - (t / 2f), midY - (spec.ChuteDepth / 2f), 0f), new Vector3(t, height + spec.ChuteDepth, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height + spec.ChuteDepth, 2f * d), look), look.Cabinet);
+        left.AddComponent<CubeDetect>().direction = "left";
+        Solid(world, root, "Right wall", new Vector3(w + (t / 2f), midY, 0f), new Vector3(t, height, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height, 2f * d), look), look.Cabinet);
+        Solid(world, root, "Back wall", new Vector3(0f, midY - (spec.ChuteDepth / 2f), d + (t / 2f)), new Vector3(2f * w, height + spec.ChuteDepth, t), layers.Cabinet, ClawScenery.BackWall(new Vector3(2f * w, height + spec.ChuteDepth, t), look), look.Cabinet);
+        var glass = Solid(world, root, "Glass", new Vector3(0f, midY, -d - (t / 4f)), new Vector3(2f * w, height, t / 2f), layers.Cabinet, Primitives.Box(new Vector3(2f * w, height, 0.04f), "Glass pane"), look.Glass);
+        glass.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        // the chute: a pit behind a low clear rim, its floor reports what lands on it
+        var rimTop = f + spec.RimHeight;
+        var pitBottom = spec.ChuteFloorY;
+        var rimHeight = rimTop - pitBottom;
+        var rimY = (rimTop + pitBottom) / 2f;
+        Solid(world, root, "Chute rim X", new Vector3(chuteX + 0.04f, rimY, (chuteZ + d) / 2f), new Vector3(0.08f, rimHeight, d - chuteZ), layers.Cabinet, ClawScenery.Panel(new Vector3(0.08f, rimHeight, d - chuteZ), look.Pink), look.Acrylic);
+        Solid(world, root, "Chute rim Z", new Vector3((-w + chuteX) / 2f, rimY, chuteZ + 0.04f), new Vector3(chuteX + w, rimHeight, 0.08f), layers.Cabinet, ClawScenery.Panel(new Vector3(chuteX + w, rimHeight, 0.08f), look.Pink), look.Acrylic);
+        var centre = spec.ChuteCentre;
+        var chuteSize = new Vector3(chuteX + w, t, d - chuteZ);
+        var chuteFloor = Solid(world, root, "Chute floor", new Vector3(centre.X, pitBottom - (t / 2f), centre.Z), chuteSize, layers.Cabinet, ClawScenery.Panel(chuteSize, look.Lemon), look.Cabinet);
+        chuteFloor.AddComponent<PrizeOut>();
+
+        var top = ClawRig.Part(world, root, "Chute top", new Vector3(centre.X, c - (spec.ChuteTopDepth / 2f), (spec.ChuteTopZ + d) / 2f), Quaternion.Identity, layers.Cabinet);
+        var trigger = top.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(chuteX + w, spec.ChuteTopDepth, d - spec.ChuteTopZ);
+        trigger.IsTrigger = true;
+        top.AddComponent<CubeDetect>().direction = "top";
+
+        // keeps the toys lying in the cabinet out of the chute until the claw closes
+        var guard = ClawRig.Part(world, root, "Chute guard", new Vector3(centre.X, rimTop + 0.05f, centre.Z), Quaternion.Identity, layers.Guard);
+        guard.AddComponent<BoxCollider>().Size = new Vector3(chuteX + w, 0.1f, d - chuteZ);
+
+        var door = ClawScenery.Base(world, root, spec, look);
+        return new ClawCabinetParts { Root = root, ChuteGuard = guard, PrizeDoor = door, ChuteFloor = chuteFloor };
+    }
+
+    private static Entity Solid(World world, Entity parent, string name, Vector3 position, Vector3 size, int layer, Mesh mesh, Material material)
+    {
+        var e = ClawRig.Part(world, parent, name, position, Quaternion.Identity, layer);
+        e.AddComponent<BoxCollider>().Size = size;
+        ClawRig.Draw(e, mesh, material);
+        return e;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using ToyArcade.Content.Core;
+using ToyArcade.Engine;
+using ToyArcade.Engine.Rendering;
+using ToyArcade.Gameplay.ClawMachine;
+
+namespace ToyArcade.Content.ClawMachine;
+
+/// <summary>
+/// The claw machine's scene "Game": the core objects, the glass cabinet, the claw rig, the toys'
+/// spawn point, the show points and cameras, the lights, the laser and the controls, all wired to
+/// the scene's <see cref="Claw"/>.
+/// </summary>
+public static class ClawScene
+{
+    public const string Name = "Game";
+
+    /// <summary>The prize show layer, drawn by its own camera over the machine.</summary>
+    public const int PrizeShowLayer = Claw.prizeShowLayer;
+
+    /// <summary>The physics runs at 60 steps a second with 4 substeps: the arms' joints hold stiffly enough to grip.</summary>
+    public const float FixedStep = 1f / 60f;
+
+    public const int Substeps = 4;
+
+    public static ClawRigSpec Rig { get; } = new();
+
+    public static ClawCabinetSpec Cabinet { get; } = new();
+
+    /// <summary>The toys' slots, scaled into the cabinet and kept clear of the chute.</summary>
+    public const float DollsScale = 0.6f;
+
+    /// <summary>Where the toys' slots start from: low over the floor, towards the back, clear of the chute.</summary>
+    public static Vector3 DollsPositionIn(ClawCabinetSpec cabinet) => new(0.05f, cabinet.FloorY + 0.45f, 1.6f);
+
+    /// <summary>Where the claw's axis rests at start: against the left wall just short of the chute, under the ceiling.</summary>
+    public static Vector3 StartAxisIn(ClawRigSpec rig, ClawCabinetSpec cabinet) =>
+        new(-cabinet.HalfWidth + rig.HeadRadius + 0.02f, cabinet.CeilingY - (rig.HeadHeight / 2f) - 0.02f, cabinet.ChuteTopZ - 0.3f);
+
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(Name, static (w, _) => Build(w));
+    }
+
+    public static Claw Build(World world) => Build(world, Rig, Cabinet);
+
+    public static Claw Build(World world, ClawRigSpec rig, ClawCabinetSpec cabinet)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        CoreObjects.Add(world);
+
+        world.Time.FixedDeltaTime = FixedStep;
+        var physics = world.Physics;
+        physics.Substeps = Substeps;
+        physics.SolverIterations = 8;
+        physics.RelaxationIterations = 4;
+        physics.SleepingEnabled = true;
+
+        var layers = ClawLayers.Setup(world);
+        var look = new ClawLook();
+
+        var controller = world.CreateEntity("Claw");
+        var claw = controller.AddComponent<Claw>();
+
+        var cab = ClawCabinet.Build(world, cabinet, layers, look);
+        var parts = ClawRig.Build(world, StartAxisIn(rig, cabinet), rig, layers, look);
+        claw.claw_package = parts.MainClaw;
+        claw.arm_up1 = parts.ArmsUp[0];
+        claw.arm_up2 = parts.ArmsUp[1];
+        claw.arm_up3 = parts.ArmsUp[2];
+        claw.arm1 = parts.Arms[0];
+        claw.arm2 = parts.Arms[1];
+        claw.arm3 = parts.Arms[2];
+        claw.chu1 = parts.Weights[0];
+        claw.chu2 = parts.Weights[1];
+        claw.chu3 = parts.Weights[2];
+        claw.all_blades = parts.Blades;
+        claw.cubeWall = cab.Root;
+        claw.prize_door = cab.PrizeDoor;
+        claw.doll_collision_check = cab.ChuteGuard;
+        claw.blade_collision_check = ReadyLamps(world, parts.MainClaw, rig, look);
+
+        var cable = world.CreateEntity("Cable");
+        var line = cable.AddComponent<LineRenderer>();
+        line.Width = 0.05f;
+        line.Color = look.Rope;
+        line.SharedMaterial = look.Plain;
+        var follow = cable.AddComponent<ClawCable>();
+        follow.RopeTop = parts.RopeTop;
+        follow.CeilingY = cabinet.CeilingY;
+        follow.SegmentHalfLength = rig.RopeSegmentLength / 2f;
+
+        var dolls = world.CreateEntity("dolls");
+        dolls.Transform.Position = DollsPositionIn(cabinet);
+        dolls.Transform.LocalScale = new Vector3(DollsScale);
+        claw.dolls = dolls;
+
+        var laser = world.CreateEntity("laser");
+        var beam = laser.AddComponent<LineRenderer>();
+        beam.Width = 0.035f;
+        beam.Color = Color.Hex("#FF2E4D");
+        beam.SharedMaterial = look.Laser;
+        beam.PositionCount = 2;
+        claw.laser = laser;
+        claw.laserLineRenderer = beam;
+        claw.laserMaxDistance = 100f;
+
+        Cameras(world, claw, cabinet);
+        claw.directionLights = Lights(world, cabinet);
+        ClawUi.Build(world, claw, look);
+        return claw;
+    }
+
+    /// <summary>The machine camera in front of the glass, and the prize camera over it that draws only the show layer.</summary>
+    private static void Cameras(World world, Claw claw, ClawCabinetSpec cabinet)
+    {
+        var main = world.CreateEntity("Main Camera");
+        main.Tag = Camera.MainCameraTag;
+        main.Transform.Position = new Vector3(0f, 3.2f, -15.4f);
+        main.Transform.EulerAngles = new Vector3(4f, 0f, 0f);
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 46f;
+        camera.BackgroundColor = Color.Hex("#FFE3F0");
+        camera.CullingMask = ~(1 << PrizeShowLayer);
+        camera.Depth = 0f;
+
+        var show = world.CreateEntity("Prize Camera");
+        show.Transform.Position = new Vector3(0f, 40f, -6f);
+        var prizeCamera = show.AddComponent<Camera>();
+        prizeCamera.FieldOfView = 40f;
+        prizeCamera.ClearFlags = CameraClearFlags.DepthOnly;
+        prizeCamera.CullingMask = 1 << PrizeShowLayer;
+        prizeCamera.Depth = 1f;
+
+        // the toy turns in front of the prize camera, a little above the middle of the picture
+        claw.doll_show_parent = ShowPoint(world, show, "doll_show_parent", new Vector3(0f, 0.5f, 5f));
+        claw.doll_show_parent2 = ShowPoint(world, show, "doll_show_parent2", new Vector3(0f, 0.55f, 5f));
+        claw.doll_show_parent3 = ShowPoint(world, show, "doll_show_parent3", new Vector3(0f, 0.45f, 5f));
+
+        var glow = world.CreateEntity("Prize light", show.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 2f, 1f);
+        var light = glow.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Range = 12f;
+        light.Intensity = 1.2f;
+        light.CullingMask = 1 << PrizeShowLayer;
+    }
+
+    private static Entity ShowPoint(World world, Entity camera, string name, Vector3 local)
+    {
+        var point = world.CreateEntity(name, camera.Transform);
+        point.Transform.LocalPosition = local;
+
+        // the show point faces the camera: a toy drawn facing +Z shows its front
+        point.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        return point;
+    }
+
+    /// <summary>Two soft directional lights from the front; their level is set by collection.</summary>
+    private static Light?[] Lights(World world, ClawCabinetSpec cabinet)
+    {
+        RenderSettings.Of(world).AmbientLight = Color.Hex("#8F86A6");
+        var key = world.CreateEntity("Key light");
+        key.Transform.EulerAngles = new Vector3(38f, 22f, 0f);
+        var k = key.AddComponent<Light>();
+        k.Color = Color.Hex("#FFF3E6");
+        k.Intensity = 0.9f;
+
+        var fill = world.CreateEntity("Fill light");
+        fill.Transform.EulerAngles = new Vector3(20f, -40f, 0f);
+        var f = fill.AddComponent<Light>();
+        f.Color = Color.Hex("#E6ECFF");
+        f.Intensity = 0.9f;
+
+        var inside = world.CreateEntity("Cabinet lamp");
+        inside.Transform.Position = new Vector3(0f, cabinet.CeilingY - 0.4f, -1.2f);
+        var lamp = inside.AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Color = Color.Hex("#FFE7F3");
+        lamp.Range = 9f;
+        lamp.Intensity = 0.5f;
+        lamp.CullingMask = ~(1 << PrizeShowLayer);
+        return [k, f];
+    }
+
+    /// <summary>Lamps round the claw's head that shine while the claw is open and ready (the blade check object).</summary>
+    private static Entity ReadyLamps(World world, Entity mainClaw, ClawRigSpec rig, ClawLook look)
+    {
+        var lamps = world.CreateEntity("Ready lamps", mainClaw.Transform);
+        lamps.Transform.LocalPosition = -ClawRig.AxisToBody + new Vector3(0f, (rig.HeadHeight / 2f) + 0.02f, 0f);
+        var b = new MeshBuilder();
+        for (var i = 0; i < 6; i++)
+        {
+            var a = (i + 0.5f) * MathF.Tau / 6f;
+            b.At(new Vector3(MathF.Cos(a) * rig.HeadRadius * 0.55f, 0f, MathF.Sin(a) * rig.HeadRadius * 0.55f), look.Mint).AddSphere(0.06f, 10, 6);
+        }
+
+        ClawRig.Draw(lamps, b.ToMesh("Ready lamps"), look.Glow);
+        return lamps;
+    }
+}
