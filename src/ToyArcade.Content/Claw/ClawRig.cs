@@ -287,9 +287,9 @@ public static class ClawRig
             joint.Anchor = new Vector3(0f, -length / 2f, 0f);
             joint.Axis = Vector3.UnitY;
             joint.SwingAxis = Vector3.UnitX;
-            joint.Swing1Limit = 12f;
-            joint.Swing2Limit = 12f;
-            joint.TwistLimits = new JointLimits(-5f, 5f);
+            joint.Swing1Limit = 3f;
+            joint.Swing2Limit = 3f;
+            joint.TwistLimits = new JointLimits(-2f, 2f);
             seg.AddComponent<rope>();
             Draw(seg, ClawMeshes.RopeSegment(length, look), look.Plain);
             parent = seg;

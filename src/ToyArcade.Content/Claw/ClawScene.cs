@@ -117,10 +117,11 @@ public static class ClawScene
     {
         var main = world.CreateEntity("Main Camera");
         main.Tag = Camera.MainCameraTag;
-        main.Transform.Position = new Vector3(0f, 3.2f, -15.4f);
-        main.Transform.EulerAngles = new Vector3(4f, 0f, 0f);
+        // high in front, looking down through the glass so the floor and the toys fill the picture
+        main.Transform.Position = new Vector3(0f, 11.4f, -18.6f);
+        main.Transform.EulerAngles = new Vector3(24f, 0f, 0f);
         var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 46f;
+        camera.FieldOfView = 38f;
         camera.BackgroundColor = Color.Hex("#FFE3F0");
         camera.CullingMask = ~(1 << PrizeShowLayer);
         camera.Depth = 0f;
@@ -160,7 +161,7 @@ public static class ClawScene
     /// <summary>Two soft directional lights from the front; their level is set by collection.</summary>
     private static Light?[] Lights(World world, ClawCabinetSpec cabinet)
     {
-        RenderSettings.Of(world).AmbientLight = Color.Hex("#8F86A6");
+        RenderSettings.Of(world).AmbientLight = Color.Hex("#6F6887");
         var key = world.CreateEntity("Key light");
         key.Transform.EulerAngles = new Vector3(38f, 22f, 0f);
         var k = key.AddComponent<Light>();

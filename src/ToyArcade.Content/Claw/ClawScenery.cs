@@ -18,7 +18,7 @@ internal static class ClawScenery
     public static Mesh Floor(Vector3 size, ClawLook look)
     {
         var b = new MeshBuilder();
-        b.At(Vector3.Zero, Color.Hex("#E9F6FF")).AddBox(size);
+        b.At(Vector3.Zero, Color.Hex("#FFF8EC")).AddBox(size);
         const float tile = 0.65f;
         var nx = Math.Max(1, (int)MathF.Round(size.X / tile));
         var nz = Math.Max(1, (int)MathF.Round(size.Z / tile));
@@ -34,7 +34,7 @@ internal static class ClawScenery
                 }
 
                 var p = new Vector3((-size.X / 2f) + ((i + 0.5f) * sx), (size.Y / 2f) + 0.002f, (-size.Z / 2f) + ((j + 0.5f) * sz));
-                b.At(p, Quaternion.Identity, Vector3.One, Color.Lerp(look.Sky, Color.White, 0.55f)).AddPlane(new Vector2(sx, sz));
+                b.At(p, Quaternion.Identity, Vector3.One, Color.Lerp(look.Sky, Color.White, 0.3f)).AddPlane(new Vector2(sx, sz));
             }
         }
 
@@ -66,7 +66,7 @@ internal static class ClawScenery
     public static Mesh BackWall(Vector3 size, ClawLook look)
     {
         var b = new MeshBuilder();
-        b.At(Vector3.Zero, Color.Lerp(look.Mint, Color.White, 0.45f)).AddBox(size);
+        b.At(Vector3.Zero, Color.Lerp(look.Lilac, Color.White, 0.25f)).AddBox(size);
         var face = (-size.Z / 2f) - 0.004f;
         var toFront = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var dotColours = new[] { look.Lemon, look.Pink, look.Sky, look.Lilac };
@@ -75,7 +75,7 @@ internal static class ClawScenery
         {
             for (var x = (-size.X / 2f) + 0.45f + (k % 2 * 0.45f); x < size.X / 2f; x += 0.9f)
             {
-                b.At(new Vector3(x, y, face), toFront, new Vector3(1f, 1f, 1f), Color.Lerp(dotColours[(k + (int)(x * 3f)) & 3], Color.White, 0.5f)).AddCylinder(0.16f, 0.005f, 16);
+                b.At(new Vector3(x, y, face), toFront, new Vector3(1f, 1f, 1f), Color.Lerp(dotColours[(k + (int)(x * 3f)) & 3], Color.White, 0.15f)).AddCylinder(0.16f, 0.005f, 16);
             }
 
             k++;
@@ -90,22 +90,23 @@ internal static class ClawScenery
         var w = spec.HalfWidth + spec.Wall;
         var d = spec.HalfDepth + spec.Wall;
         var floor = spec.ChuteFloorY - spec.Wall;
-        var baseHeight = floor + 1.2f;
+        var baseBottom = floor - 0.8f;
+        var baseTop = spec.FloorY - 0.02f;
 
         var b = new MeshBuilder();
-        b.At(new Vector3(0f, floor - (baseHeight / 2f) + 0.6f, 0f), look.HotPink).AddRoundedBox(new Vector3(2f * w + 0.3f, baseHeight, 2f * d + 0.3f), 0.18f, 3);
+        b.At(new Vector3(0f, (baseBottom + baseTop) / 2f, 0f), look.HotPink).AddRoundedBox(new Vector3(2f * w + 0.3f, baseTop - baseBottom, 2f * d + 0.3f), 0.18f, 3);
         b.At(new Vector3(0f, spec.FloorY - 0.05f, -d - 0.25f), look.Lemon).AddRoundedBox(new Vector3(2f * w + 0.5f, 0.35f, 0.7f), 0.12f, 3);
         for (var i = 0; i < 9; i++)
         {
             var x = -w + 0.2f + (i * ((2f * w) - 0.4f) / 8f);
-            b.At(new Vector3(x, floor - 0.2f, -d - 0.14f), i % 2 == 0 ? look.Mint : look.Sky).AddSphere(0.12f, 14, 8);
+            b.At(new Vector3(x, baseBottom + 0.25f, -d - 0.14f), i % 2 == 0 ? look.Mint : look.Sky).AddSphere(0.12f, 14, 8);
         }
 
         // posts at the four corners, candy-striped
         foreach (var (x, z) in new[] { (-w, -d), (w, -d), (-w, d), (w, d) })
         {
-            var postHeight = spec.CeilingY - floor + 0.9f;
-            var bottom = floor;
+            var postHeight = spec.CeilingY - baseBottom + 0.9f;
+            var bottom = baseBottom;
             b.At(new Vector3(x, bottom + (postHeight / 2f), z), Color.White).AddCylinder(0.2f, postHeight, 20);
             for (var y = bottom + 0.3f; y < bottom + postHeight; y += 0.55f)
             {
@@ -136,7 +137,7 @@ internal static class ClawScenery
 
         // the prize door on the base, in front of the chute
         var door = world.CreateEntity("Prize door", root.Transform);
-        door.Transform.Position = new Vector3((-spec.HalfWidth + spec.ChuteInnerX) / 2f, floor - 0.35f, -d - 0.2f);
+        door.Transform.Position = new Vector3((-spec.HalfWidth + spec.ChuteInnerX) / 2f, (baseBottom + baseTop) / 2f + 0.1f, -d - 0.2f);
         var doorMesh = new MeshBuilder();
         doorMesh.At(Vector3.Zero, look.Sky).AddRoundedBox(new Vector3(1.3f, 0.75f, 0.12f), 0.1f, 3);
         doorMesh.At(new Vector3(0f, 0.22f, -0.07f), look.Cream).AddBox(new Vector3(0.7f, 0.08f, 0.02f));
