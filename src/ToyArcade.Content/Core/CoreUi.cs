@@ -15,7 +15,10 @@ internal static class CoreUi
     /// <summary>Above the scenes' own canvases, so the top bar and the popups always show and take presses first.</summary>
     public const int CanvasOrder = 100;
 
-    public const float TopBarHeight = 190f;
+    public const float TopBarHeight = 176f;
+
+    // the bar reaches above the screen so only its lower corners are rounded
+    private const float TopBarOverhang = 60f;
 
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 0f);
@@ -47,17 +50,17 @@ internal static class CoreUi
         bar.RectTransform.AnchorMin = Vector2.Zero;
         bar.RectTransform.AnchorMax = new Vector2(1f, 0f);
         bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        bar.RectTransform.OffsetMin = new Vector2(16f, -60f);
-        bar.RectTransform.OffsetMax = new Vector2(-16f, TopBarHeight);
+        bar.RectTransform.OffsetMin = new Vector2(12f, -TopBarOverhang);
+        bar.RectTransform.OffsetMax = new Vector2(-12f, TopBarHeight);
 
         // the toy total: the pill opens the toys book
-        var toys = Pill(bar, "ToysBookButton", new Vector2(28f, 62f), 330f, UiPalette.Pink);
-        HeartIcon(toys, UiPalette.Pink);
+        var toys = Pill(bar, "ToysBookButton", new Vector2(24f, TopBarOverhang + 30f), 330f, UiPalette.Pink);
+        BearIcon(toys);
         game.bearsCount = PillText(toys, "BearsCount", "0");
         toys.OnClick.AddListener(game.ONCLICK_dollsBookMenu);
 
         // the coins: the pill and its plus open the shop
-        var coins = Pill(bar, "CoinsButton", new Vector2(386f, 62f), 430f, UiPalette.Orange);
+        var coins = Pill(bar, "CoinsButton", new Vector2(378f, TopBarOverhang + 30f), 440f, UiPalette.Orange);
         CoinIcon(coins);
         game.coinsCount = PillText(coins, "CoinsCount", "10/10", rightInset: 108f);
         coins.OnClick.AddListener(game.ONCLICK_chargeMenu);
@@ -67,7 +70,7 @@ internal static class CoreUi
         plus.OnClick.AddListener(game.ONCLICK_chargeMenu);
 
         var settings = UiKit.CreateButton(bar, "SettingsButton", "", UiPalette.Sky);
-        Rect(settings).Place(TopRight, new Vector2(-28f, 62f), new Vector2(124f, 124f));
+        Rect(settings).Place(TopRight, new Vector2(-24f, TopBarOverhang + 24f), new Vector2(124f, 124f));
         settings.Image!.CornerRadius = 40f;
         MenuBars(settings);
         settings.OnClick.AddListener(game.ONCLICK_settings_on);
@@ -80,11 +83,11 @@ internal static class CoreUi
         Title(panel, "Settings", UiPalette.Sky);
         CloseButton(panel, "SettingsCloseButton", game.ONCLICK_settings_on);
 
-        var music = SwitchButton(panel, "MusicButton", "♪  Music", UiPalette.Mint, 250f, out var musicOff);
+        var music = SwitchButton(panel, "MusicButton", "Music", UiPalette.Mint, 250f, out var musicOff);
         music.OnClick.AddListener(game.music_on_off);
         game.musicXObject = musicOff;
 
-        var sound = SwitchButton(panel, "SoundButton", "♥  Sound", UiPalette.Orange, 450f, out var soundOff);
+        var sound = SwitchButton(panel, "SoundButton", "Sound", UiPalette.Orange, 450f, out var soundOff);
         sound.OnClick.AddListener(game.sound_on_off);
         game.soundXObject = soundOff;
 
@@ -214,7 +217,7 @@ internal static class CoreUi
 
     private static void CloseButton(Image panel, string name, Action onClick)
     {
-        var close = UiKit.CreateButton(panel, name, "✖", UiPalette.Red, 60f);
+        var close = UiKit.CreateButton(panel, name, "X", UiPalette.Red, 60f);
         Rect(close).Place(TopRight, new Vector2(30f, -30f), new Vector2(120f, 120f));
         close.Image!.CornerRadius = 60f;
         close.OnClick.AddListener(onClick);
@@ -232,13 +235,13 @@ internal static class CoreUi
     {
         var button = UiKit.CreateButton(panel, name, label, color, 60f);
         Rect(button).Place(TopCenter, new Vector2(0f, y), new Vector2(600f, 160f));
-        var badge = UiKit.CreatePanel(button, name.Replace("Button", "Off", StringComparison.Ordinal), UiPalette.Red, 40f);
-        badge.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(96f, 96f));
+        var badge = UiKit.CreatePanel(button, name.Replace("Button", "Off", StringComparison.Ordinal), UiPalette.Red, 36f);
+        badge.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(60f, -8f), new Vector2(150f, 84f));
         badge.EdgeColor = UiPalette.Darken(UiPalette.Red, 0.3f);
         badge.OutlineWidth = 6f;
         badge.OutlineColor = Color.White;
         badge.RaycastTarget = false;
-        UiKit.CreateText(badge, "Cross", "✖", 52f, UiPalette.TextLight);
+        Outlined(UiKit.CreateText(badge, "Label", "OFF", 44f, UiPalette.TextLight));
         offMark = badge.Entity;
         return button;
     }
@@ -270,16 +273,34 @@ internal static class CoreUi
         return text;
     }
 
-    private static void HeartIcon(Component parent, Color color)
+    /// <summary>A teddy's face: the toy total's icon.</summary>
+    private static void BearIcon(Component parent)
     {
-        var disc = UiKit.CreatePanel(parent, "ToysIcon", color, 46f);
-        disc.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(92f, 92f));
-        disc.EdgeHeight = 8f;
-        disc.EdgeColor = UiPalette.Darken(color, 0.3f);
-        disc.Gloss = 0.3f;
+        var fur = Color.Hex("#C98B5A");
+        var icon = UiKit.CreateRect(parent, "ToysIcon");
+        icon.Place(new Vector2(0f, 0.5f), new Vector2(12f, 4f), new Vector2(96f, 96f));
+        foreach (var (name, x) in new[] { ("EarLeft", 6f), ("EarRight", 58f) })
+        {
+            var ear = Disc(icon, name, fur, 34f, new Vector2(x, 6f));
+            Disc(ear, "Inner", Color.Hex("#F3B8C8"), 18f, new Vector2(8f, 8f));
+        }
+
+        var head = Disc(icon, "Head", fur, 76f, new Vector2(10f, 18f));
+        head.EdgeHeight = 6f;
+        head.EdgeColor = UiPalette.Darken(fur, 0.3f);
+        Disc(head, "Muzzle", Color.Hex("#F4DCC0"), 34f, new Vector2(21f, 34f));
+        Disc(head, "Nose", UiPalette.TextDark, 14f, new Vector2(31f, 38f));
+        Disc(head, "EyeLeft", UiPalette.TextDark, 11f, new Vector2(20f, 22f));
+        Disc(head, "EyeRight", UiPalette.TextDark, 11f, new Vector2(45f, 22f));
+    }
+
+    private static Image Disc(Component parent, string name, Color color, float size, Vector2 topLeft)
+    {
+        var disc = UiKit.CreatePanel(parent, name, color, size / 2f);
+        disc.RectTransform.Place(TopLeft, topLeft, new Vector2(size, size));
+        disc.EdgeHeight = 0f;
         disc.RaycastTarget = false;
-        var heart = UiKit.CreateText(disc, "Heart", "♥", 58f, UiPalette.TextLight);
-        heart.RaycastTarget = false;
+        return disc;
     }
 
     private static void CoinIcon(Component parent) =>
@@ -299,8 +320,10 @@ internal static class CoreUi
         face.RectTransform.Place(Center, Vector2.Zero, new Vector2(size * 0.64f, size * 0.64f));
         face.EdgeHeight = 0f;
         face.RaycastTarget = false;
-        var star = UiKit.CreateText(face, "Star", "★", size * 0.42f, UiPalette.Darken(gold, 0.2f));
-        star.RaycastTarget = false;
+        var shine = UiKit.CreatePanel(face, "Shine", Color.White.WithAlpha(0.7f), size * 0.05f);
+        shine.RectTransform.Place(Center, new Vector2(-size * 0.08f, -size * 0.02f), new Vector2(size * 0.1f, size * 0.36f));
+        shine.EdgeHeight = 0f;
+        shine.RaycastTarget = false;
     }
 
     /// <summary>Three white bars: the settings icon.</summary>
