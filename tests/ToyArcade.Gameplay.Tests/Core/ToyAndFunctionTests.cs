@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
+using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
 using static ToyArcade.Gameplay.Core.Game;
 
@@ -126,6 +127,25 @@ public class ToyAndFunctionTests
         _host.Frame();
 
         Assert.Equal(removed, !toy);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_both_works_the_button_and_removes_the_shown_toy()
+    {
+        var canvas = UiKit.CreateCanvas(_world, "Canvas");
+        var button = UiKit.CreateButton(canvas, "Next", "Next", UiPalette.Mint);
+        button.Entity.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var toy = MakeToy(gameType.spin1);
+        toy.on_touch_destroy = true;
+        _host.Frame();
+
+        _host.ClickButton("Next");
+        _host.RunFrames(2);
+
+        Assert.Equal(1, clicks);
+        Assert.False(toy);
     }
 
     [Fact]
