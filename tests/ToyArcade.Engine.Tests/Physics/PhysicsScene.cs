@@ -63,8 +63,8 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Errors the engine caught and logged (a failing step or notice) fail the test.</summary>
     public void Dispose()
     {
-        var errors = World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         World.Dispose();
+        var errors = World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }
