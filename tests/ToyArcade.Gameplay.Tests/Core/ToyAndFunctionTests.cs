@@ -1,6 +1,8 @@
 using System.Numerics;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
+using ToyArcade.Engine.Physics;
+using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
 using static ToyArcade.Gameplay.Core.Game;
@@ -207,6 +209,38 @@ public class ToyAndFunctionTests
         Function.ChangeLayers(root, -1);
         Function.ChangeLayers(null, 3);
         Assert.Equal((8, 8), (root.Layer, child.Layer));
+    }
+
+    [Fact]
+    public void push_delete_box_switches_off_box_and_mesh_colliders_and_hides_the_boxes_on_active_objects()
+    {
+        var toy = _world.CreateEntity("Toy");
+        var body = _world.CreateEntity("Body", toy.Transform);
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        var bodyMesh = body.AddComponent<MeshCollider>();
+        var block = _world.CreateEntity("Block", toy.Transform);
+        var blockBox = block.AddComponent<BoxCollider>();
+        var blockRenderer = block.AddComponent<MeshRenderer>();
+        var bare = _world.CreateEntity("Bare", toy.Transform);
+        var bareBox = bare.AddComponent<BoxCollider>();
+        var ball = _world.CreateEntity("Ball", toy.Transform);
+        var sphere = ball.AddComponent<SphereCollider>();
+        var hidden = _world.CreateEntity("Hidden", toy.Transform);
+        var hiddenBox = hidden.AddComponent<BoxCollider>();
+        var hiddenRenderer = hidden.AddComponent<MeshRenderer>();
+        hidden.SetActive(false);
+
+        Assert.Same(toy, Function.push_delete_box(toy));
+
+        Assert.False(blockBox.Enabled);
+        Assert.False(blockRenderer.Enabled);
+        Assert.False(bareBox.Enabled);
+        Assert.False(bodyMesh.Enabled);
+        Assert.True(bodyRenderer.Enabled);
+        Assert.True(sphere.Enabled);
+        Assert.True(hiddenBox.Enabled);
+        Assert.True(hiddenRenderer.Enabled);
+        Assert.Null(Function.push_delete_box(null));
     }
 
     [Fact]
