@@ -60,7 +60,6 @@ public partial class Game
     public bool testModeOn;
     private float _fpsUpdateTimer;
 
-
     /// <summary>The popups the back key closes, one per press, in this order.</summary>
     public IReadOnlyList<Entity?> PopupPriorityList => _popupPriorityList;
 

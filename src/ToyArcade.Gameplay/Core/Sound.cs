@@ -67,7 +67,6 @@ public class Sound : Behaviour
 
     private readonly Dictionary<Sounds, AudioClip?> _soundClipMap = [];
 
-
     /// <summary>Plays an effect by its member name (exact case); nothing while effects are off.</summary>
     public void play_sound(string sound)
     {
