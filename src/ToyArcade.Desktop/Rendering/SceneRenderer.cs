@@ -205,7 +205,12 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        _opaque.Sort(static (a, b) => (a.Material?.RenderQueue ?? 2000).CompareTo(b.Material?.RenderQueue ?? 2000));
+        // near first, so the depth test skips shading what is hidden behind
+        _opaque.Sort(static (a, b) =>
+        {
+            var q = (a.Material?.RenderQueue ?? 2000).CompareTo(b.Material?.RenderQueue ?? 2000);
+            return q != 0 ? q : a.Distance.CompareTo(b.Distance);
+        });
         _transparent.Sort(static (a, b) =>
         {
             var q = (a.Material?.RenderQueue ?? 3000).CompareTo(b.Material?.RenderQueue ?? 3000);

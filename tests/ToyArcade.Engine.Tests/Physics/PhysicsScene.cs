@@ -4,7 +4,7 @@ using ToyArcade.Engine.Physics;
 
 namespace ToyArcade.Engine.Tests.Physics;
 
-/// <summary>A world on the headless host whose frames are one fixed step each, with builders for the usual pieces.</summary>
+/// <summary>A world on the headless host whose frames are one fixed step each, with builders for floors, boxes and balls.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(float step = 0.02f, int seed = 0)
@@ -63,8 +63,8 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Errors the engine caught and logged (a failing step or notice) fail the test.</summary>
     public void Dispose()
     {
-        var errors = World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         World.Dispose();
+        var errors = World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }
