@@ -78,7 +78,8 @@ public static class ClawCabinet
         Solid(world, root, "Floor", new Vector3(0f, f - (t / 2f), (-d + chuteZ) / 2f), new Vector3(2f * w, t, chuteZ + d), layers.Cabinet, ClawScenery.Floor(new Vector3(2f * w, t, chuteZ + d), look), look.Floor);
         Solid(world, root, "Floor back", new Vector3((chuteX + w) / 2f, f - (t / 2f), (chuteZ + d) / 2f), new Vector3(w - chuteX, t, d - chuteZ), layers.Cabinet, ClawScenery.Floor(new Vector3(w - chuteX, t, d - chuteZ), look), look.Floor);
 
-        var ceiling = Solid(world, root, "Ceiling", new Vector3(0f, c + (t / 2f), 0f), new Vector3(2f * (w + t), t, 2f * (d + t)), layers.Cabinet, ClawScenery.Panel(new Vector3(2f * (w + t), t, 2f * (d + t)), look.Cream), look.Cabinet);
+        var ceiling = Solid(world, root, "Ceiling", new Vector3(0f, c + (t / 2f), 0f), new Vector3(2f * (w + t), t, 2f * (d + t)), layers.Cabinet, Primitives.Box(new Vector3(2f * (w + t), 0.04f, 2f * (d + t)), "Ceiling pane"), look.Glass);
+        ceiling.GetComponent<MeshRenderer>()!.CastShadows = false;
         ceiling.AddComponent<CubeDetect>().direction = "cover";
 
         var left = Solid(world, root, "Left wall", new Vector3(-w - (t / 2f), midY - (spec.ChuteDepth / 2f), 0f), new Vector3(t, height + spec.ChuteDepth, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height + spec.ChuteDepth, 2f * d), look), look.Cabinet);

@@ -114,22 +114,29 @@ internal static class ClawScenery
             }
         }
 
-        // the marquee above the ceiling: a rounded sign with bulbs all round
+        // a clear roof: a bulb-lined rim at the front, the marquee standing at the back where it hides nothing
         var top = spec.CeilingY + spec.Wall;
-        b.At(new Vector3(0f, top + 0.8f, -0.2f), Quaternion.Identity, Vector3.One, look.Lilac).AddRoundedBox(new Vector3(2f * w + 0.6f, 1.5f, 2f * d), 0.3f, 4);
-        b.At(new Vector3(0f, top + 0.8f, -d + 0.02f), look.Pink).AddRoundedBox(new Vector3(2f * w - 0.4f, 1.0f, 0.2f), 0.25f, 3);
+        b.At(new Vector3(0f, top - 0.1f, -d + 0.05f), look.Lilac).AddRoundedBox(new Vector3(2f * w + 0.5f, 0.45f, 0.35f), 0.15f, 3);
         for (var i = 0; i < 13; i++)
         {
             var x = -w + 0.1f + (i * ((2f * w) - 0.2f) / 12f);
-            b.At(new Vector3(x, top + 1.5f, -d - 0.1f), i % 3 == 0 ? look.Lemon : i % 3 == 1 ? look.Mint : look.Sky).AddSphere(0.1f, 12, 8);
-            b.At(new Vector3(x, top + 0.1f, -d - 0.1f), i % 3 == 0 ? look.Sky : i % 3 == 1 ? look.Lemon : look.Mint).AddSphere(0.1f, 12, 8);
+            b.At(new Vector3(x, top - 0.1f, -d - 0.14f), i % 3 == 0 ? look.Lemon : i % 3 == 1 ? look.Mint : look.Sky).AddSphere(0.09f, 12, 8);
         }
 
-        // a big star and two toy-like hearts on the sign
-        b.At(new Vector3(0f, top + 0.8f, -d - 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f), Vector3.One, look.Lemon).AddCylinder(0.42f, 0.08f, 5);
+        var sign = new Vector3(0f, top + 1.0f, d - 0.2f);
+        b.At(sign, look.Lilac).AddRoundedBox(new Vector3(2f * w + 0.5f, 2.1f, 0.5f), 0.35f, 4);
+        b.At(sign + new Vector3(0f, 0f, -0.2f), look.Pink).AddRoundedBox(new Vector3(2f * w - 0.3f, 1.6f, 0.2f), 0.3f, 3);
+        for (var i = 0; i < 15; i++)
+        {
+            var x = -w - 0.05f + (i * ((2f * w) + 0.1f) / 14f);
+            b.At(new Vector3(x, sign.Y + 1.0f, sign.Z - 0.27f), i % 3 == 0 ? look.Lemon : i % 3 == 1 ? look.Mint : look.Sky).AddSphere(0.1f, 12, 8);
+        }
+
+        // a big star between two soft clouds on the sign
+        b.At(sign + new Vector3(0f, 0f, -0.32f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f), Vector3.One, look.Lemon).AddCylinder(0.55f, 0.08f, 5);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.At(new Vector3(side * 1.5f, top + 0.8f, -d - 0.12f), Quaternion.Identity, new Vector3(1.3f, 1f, 0.5f), look.Cream).AddSphere(0.26f, 16, 10);
+            b.At(sign + new Vector3(side * 1.6f, -0.1f, -0.3f), Quaternion.Identity, new Vector3(1.6f, 1f, 0.5f), look.Cream).AddSphere(0.34f, 16, 10);
         }
 
         var deco = world.CreateEntity("Machine", root.Transform);
