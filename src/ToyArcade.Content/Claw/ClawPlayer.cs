@@ -50,14 +50,13 @@ public sealed class ClawPlayer : IDisposable
     public Vector3 Axis => MainClaw.Transform.Position - ClawRig.AxisToBody;
 
     /// <summary>A world on the claw scene with the collection's toys, run until the first reset has made it ready.</summary>
-    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, Action<World>? beforeLoad = null)
+    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigSpec? rig = null)
     {
         var world = new World(new WorldOptions { Seed = seed });
         world.Screen.Width = 540;
         world.Screen.Height = 960;
         var player = new ClawPlayer(world);
-        ClawScene.Register(world);
-        beforeLoad?.Invoke(world);
+        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, rig ?? ClawScene.Rig, ClawScene.Cabinet));
         world.Scenes.LoadNow(ClawScene.Name);
 
         // the toys are spawned on the scene's first frame, from the tables filled here
