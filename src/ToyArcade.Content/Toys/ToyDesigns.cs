@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.Engine.Rendering;
 using P = ToyArcade.Content.Toys.ToyPalette;
 
 namespace ToyArcade.Content.Toys;
@@ -16,6 +17,9 @@ internal static class ToyDesigns
         "animals1", "animals2", "dogs", "kawaii", "dino", "hamster",
         "push1", "push2", "push3", "push4", "hammer1", "spin1", "spin2", "shoot1",
     ];
+
+    /// <summary>The pusher shows a prize at its display scale: about 1.6 units across, as the claw's doubled plush.</summary>
+    private const float PusherShowScale = 3f;
 
     private static readonly Dictionary<string, ToyDesign[]> ByCollection = Build();
 
@@ -94,9 +98,78 @@ internal static class ToyDesigns
                 Claw("hamster", 6, "hamster7", "Hamster7", s => PetPlush.HamsterToy(s, new(P.Chocolate, P.Cream)), 0.3f, 0.6f),
                 Claw("hamster", 7, "hamster8", "Hamster8", s => PetPlush.HamsterToy(s, new(P.Mix(P.Gray, P.Brown, 0.35f), P.White) { Stripe = P.Charcoal }), 0.28f, 0.64f),
             ],
+            ["push1"] =
+            [
+                Pusher("push1", 0, "push1", "Boat", PlayThings.Boat, 0.25f, P.Sky),
+                Pusher("push1", 1, "push2", "BlockA", s => PlayThings.LetterBlock(s, 'A', P.LightWood, P.Yellow, P.Red), 0.35f, P.Sky),
+                Pusher("push1", 2, "push3", "Plane", PlayThings.Plane, 0.2f, P.Sky),
+                Pusher("push1", 3, "push4", "Robot", PlayThings.Robot, 0.35f, P.Sky),
+                Pusher("push1", 4, "push5", "DumpTruck", PlayThings.DumpTruck, 0.3f, P.Sky),
+                Pusher("push1", 5, "push6", "WaterGun1", s => PlayThings.WaterGun(s, P.Blue, P.Orange, P.Yellow), 0.2f, P.Sky),
+            ],
+            ["push2"] =
+            [
+                Pusher("push2", 0, "push1", "Car1", s => PlayThings.RaceCar(s, P.Red, P.White, round: false), 0.25f, P.Pink),
+                Pusher("push2", 1, "push2", "Bunny", s => Shrunk(s, 0.58f, x => FarmPlush.Rabbit(x, P.Pink, P.White)), 0.15f, P.Pink),
+                Pusher("push2", 2, "push3", "Helicopter", PlayThings.Helicopter, 0.22f, P.Pink),
+                Pusher("push2", 3, "push4", "Rocket", PlayThings.Rocket, 0.2f, P.Pink),
+                Pusher("push2", 4, "push5", "Teddybear", s => Shrunk(s, 0.6f, x => PetPlush.KawaiiToy(x, new(PetPlush.KawaiiKind.Bear, P.Brown, P.Beige, P.Red) { Scarf = true })), 0.18f, P.Pink),
+                Pusher("push2", 5, "push6", "Watergun2", s => PlayThings.WaterGun(s, P.Green, P.Yellow, P.Orange), 0.2f, P.Pink),
+            ],
+            ["push3"] =
+            [
+                Pusher("push3", 0, "push1", "BlockZ", s => PlayThings.LetterBlock(s, 'Z', P.LightWood, P.Sky, P.Blue), 0.35f, P.Mint),
+                Pusher("push3", 1, "push2", "Car2", s => PlayThings.RaceCar(s, P.Blue, P.White, round: true), 0.25f, P.Mint),
+                Pusher("push3", 2, "push3", "Horse", s => Shrunk(s, 0.6f, x => FarmPlush.Horse(x, P.White, P.HotPink, P.LightGray, null)), 0.16f, P.Mint),
+                Pusher("push3", 3, "push4", "RubberDuck", PlayThings.RubberDuck, 0.12f, P.Mint),
+                Pusher("push3", 4, "push5", "Watergun3", s => PlayThings.WaterGun(s, P.Purple, P.HotPink, P.Mint), 0.2f, P.Mint),
+                Pusher("push3", 5, "push6", "WoodenTrain", s => PlayThings.WoodenTrain(s, P.Red, P.Blue, P.Green, wagon: false), 0.38f, P.Mint),
+            ],
+            ["push4"] =
+            [
+                Pusher("push4", 0, "push1", "Basketball", PlayThings.Basketball, 0.3f, P.Lemon),
+                Pusher("push4", 1, "push2", "Bee", PlayThings.Bee, 0.14f, P.Lemon),
+                Pusher("push4", 2, "push3", "Bicycle", PlayThings.Bicycle, 0.3f, P.Lemon),
+                Pusher("push4", 3, "push4", "Dinosaur", PlayThings.Dinosaur, 0.22f, P.Lemon),
+                Pusher("push4", 4, "push5", "Piano", PlayThings.ToyPiano, 0.38f, P.Lemon),
+                Pusher("push4", 5, "push6", "RockingHorse", PlayThings.RockingHorse, 0.32f, P.Lemon),
+            ],
+            ["hammer1"] =
+            [
+                Hammer(0, "hammer1", "Dragon1", "DragonSD_01", new(P.Green, P.Lemon, P.DarkGreen, P.Cream, DragonFigures.Extra.None)),
+                Hammer(1, "hammer2", "Dragon2", "DragonSD_05", new(P.Red, P.Yellow, P.Orange, P.Lemon, DragonFigures.Extra.Flame)),
+                Hammer(2, "hammer3", "Dragon3", "DragonSD_08", new(P.Sky, P.White, P.Blue, P.White, DragonFigures.Extra.Crystals)),
+                Hammer(3, "hammer4", "Dragon4", "DragonSD_26", new(P.Purple, P.Lavender, P.Navy, P.Yellow, DragonFigures.Extra.Stars)),
+                Hammer(4, "hammer5", "Dragon5", "DragonSD_27", new(P.Gold, P.Cream, P.Orange, P.White, DragonFigures.Extra.Crown)),
+                Hammer(5, "hammer6", "Dragon6", "DragonSD_28", new(P.Pink, P.White, P.HotPink, P.Lavender, DragonFigures.Extra.Heart)),
+            ],
         };
         return map;
     }
+
+    /// <summary>Draws a design at a fraction of its size, standing where it stood.</summary>
+    private static void Shrunk(ToySketch s, float scale, Action<ToySketch> draw)
+    {
+        s.Frame(Vector3.Zero, scale);
+        draw(s);
+        s.EndFrame();
+    }
+
+    private static ToyDesign Pusher(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, Color trim) =>
+        new(collection, number, id, name, ToyKind.Pusher, s =>
+        {
+            draw(s);
+            PrizeCase.Around(s, trim);
+        })
+        { Mass = mass, Friction = 0.5f, DisplayScale = PusherShowScale };
+
+    private static ToyDesign Hammer(int number, string id, string name, string shelfName, DragonFigures.Dragon dragon) =>
+        new("hammer1", number, id, name, ToyKind.Hammer, s =>
+        {
+            DragonFigures.Draw(s, dragon);
+            PrizeCase.Around(s, P.Lavender);
+        })
+        { Mass = 0.3f, Friction = 0.6f, RootName = shelfName };
 
     private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction) =>
         new(collection, number, id, name, ToyKind.Claw, draw) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };

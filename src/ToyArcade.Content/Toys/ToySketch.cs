@@ -25,6 +25,8 @@ internal sealed class ToySketch
     private readonly List<string> _groupOrder = [];
     private SketchChild _current;
     private string? _group;
+    private Matrix4x4 _frame = Matrix4x4.Identity;
+    private bool _hasFrame;
 
     public ToySketch()
     {
@@ -48,6 +50,42 @@ internal sealed class ToySketch
     {
         _current = Child(path, surface, skinned: false, boxCollider: true);
         return this;
+    }
+
+    /// <summary>
+    /// Moves, turns and scales every part drawn from now on (uniformly), so a design drawn at its
+    /// own size can be reused smaller or elsewhere; <see cref="EndFrame"/> goes back.
+    /// </summary>
+    public ToySketch Frame(Vector3 offset, float scale, float yawDegrees = 0f)
+    {
+        _frame = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(offset);
+        _hasFrame = true;
+        return this;
+    }
+
+    public ToySketch EndFrame()
+    {
+        _frame = Matrix4x4.Identity;
+        _hasFrame = false;
+        return this;
+    }
+
+    /// <summary>The bounds of everything drawn so far, over all children.</summary>
+    public Bounds Drawn
+    {
+        get
+        {
+            Bounds? all = null;
+            foreach (var c in _children)
+            {
+                if (c.Builder.TriangleCount > 0)
+                {
+                    all = all is { } a ? a.Encapsulate(c.Bounds) : c.Bounds;
+                }
+            }
+
+            return all ?? default;
+        }
     }
 
     /// <summary>The collider group that the next parts grow; null for parts that stay out of the colliders.</summary>
@@ -152,10 +190,10 @@ internal sealed class ToySketch
         Grow(BoxBounds(centre, size * 0.5f, rotation));
     }
 
-    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, int cornerSegments = 3) =>
+    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, int cornerSegments = 1) =>
         RoundBox(centre, size, radius, color, Quaternion.Identity, cornerSegments);
 
-    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, Quaternion rotation, int cornerSegments = 3)
+    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, Quaternion rotation, int cornerSegments = 1)
     {
         var b = Place(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
         b.AddRoundedBox(size, radius, cornerSegments);
@@ -301,13 +339,18 @@ internal sealed class ToySketch
     private MeshBuilder Place(Matrix4x4 matrix, Color color)
     {
         var b = _current.Builder;
-        b.Matrix = matrix;
+        b.Matrix = _hasFrame ? matrix * _frame : matrix;
         b.Color = color;
         return b;
     }
 
     private void Grow(Bounds bounds)
     {
+        if (_hasFrame)
+        {
+            bounds = bounds.Transform(_frame);
+        }
+
         _current.Grow(bounds);
         if (_group is null)
         {
