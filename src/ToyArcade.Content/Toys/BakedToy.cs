@@ -5,7 +5,7 @@ using ToyArcade.Engine.Rendering;
 namespace ToyArcade.Content.Toys;
 
 /// <summary>One renderer's worth of a baked toy: where it hangs, what it is made of, its mesh.</summary>
-internal sealed record BakedPart(string Path, ToySurface Surface, bool Skinned, bool BoxCollider, Mesh Mesh);
+internal sealed record BakedPart(string Path, ToySurface Surface, bool Skinned, ChildCollider Collider, Mesh Mesh);
 
 /// <summary>
 /// A design drawn into meshes once per world and shared by every copy: the meshes are never
@@ -65,7 +65,7 @@ internal sealed class BakedToy
             }
 
             mesh.Vertices = vertices;
-            parts.Add(new BakedPart(child.Path, child.Surface, child.Skinned, child.BoxCollider, mesh));
+            parts.Add(new BakedPart(child.Path, child.Surface, child.Skinned, child.Collider, mesh));
         }
 
         var boxes = sketch.Groups.Select(g => new Bounds(g.Box.Min - centre, g.Box.Max - centre)).ToList();

@@ -21,6 +21,9 @@ internal static class ToyDesigns
     /// <summary>The pusher shows a prize at its display scale: about 1.6 units across, as the claw's doubled plush.</summary>
     private const float PusherShowScale = 3f;
 
+    /// <summary>The gallery shows its prize at this scale (its templates are half a unit long).</summary>
+    private const float GalleryShowScale = 3f;
+
     private static readonly Dictionary<string, ToyDesign[]> ByCollection = Build();
 
     public static IReadOnlyList<ToyDesign> For(string collection) =>
@@ -143,6 +146,37 @@ internal static class ToyDesigns
                 Hammer(4, "hammer5", "Dragon5", "DragonSD_27", new(P.Gold, P.Cream, P.Orange, P.White, DragonFigures.Extra.Crown)),
                 Hammer(5, "hammer6", "Dragon6", "DragonSD_28", new(P.Pink, P.White, P.HotPink, P.Lavender, DragonFigures.Extra.Heart)),
             ],
+            ["spin1"] =
+            [
+                Spinner("spin1", 0, "dog1", "Beagle", s => CapsuleToys.Dog(s, CapsuleToys.Beagle(P.Tan), P.Red)),
+                Spinner("spin1", 1, "dog2", "Corgi", s => CapsuleToys.Dog(s, CapsuleToys.Corgi(P.Orange), P.Blue)),
+                Spinner("spin1", 2, "dog3", "Frenchie", s => CapsuleToys.Dog(s, CapsuleToys.Frenchie(P.Beige), P.HotPink)),
+                Spinner("spin1", 3, "dog4", "Pug", s => CapsuleToys.Dog(s, CapsuleToys.Pug(P.Tan), P.Green)),
+                Spinner("spin1", 4, "dog5", "GrayBeagle", s => CapsuleToys.Dog(s, CapsuleToys.Beagle(P.Gray), P.Purple)),
+                Spinner("spin1", 5, "dog6", "GrayCorgi", s => CapsuleToys.Dog(s, CapsuleToys.Corgi(P.Gray), P.Orange)),
+                Spinner("spin1", 6, "dog7", "GrayFrenchie", s => CapsuleToys.Dog(s, CapsuleToys.Frenchie(P.Gray), P.Teal)),
+                Spinner("spin1", 7, "dog8", "BrownPug", s => CapsuleToys.Dog(s, CapsuleToys.Pug(P.Brown), P.Yellow)),
+            ],
+            ["spin2"] =
+            [
+                Spinner("spin2", 0, "rabby1", "Rabby1", s => CapsuleToys.RabbitToy(s, new(P.White, P.Pink, P.HotPink) { Bow = true }, P.HotPink)),
+                Spinner("spin2", 1, "rabby2", "Rabby2", s => CapsuleToys.RabbitToy(s, new(P.Brown, P.Beige, P.Orange) { Carrot = true }, P.Orange)),
+                Spinner("spin2", 2, "rabby3", "Rabby3", s => CapsuleToys.RabbitToy(s, new(P.Gray, P.White, P.Sky) { Droopy = true }, P.Sky)),
+                Spinner("spin2", 3, "rabby4", "Rabby4", s => CapsuleToys.RabbitToy(s, new(P.Cream, P.White, P.Mint) { Carrot = true }, P.Mint)),
+                Spinner("spin2", 4, "rabby5", "Rabby5", s => CapsuleToys.RabbitToy(s, new(P.Pink, P.White, P.Purple) { Bow = true }, P.Purple)),
+                Spinner("spin2", 5, "rabby6", "Rabby6", s => CapsuleToys.RabbitToy(s, new(P.Sky, P.White, P.Yellow) { Droopy = true }, P.Yellow)),
+                Spinner("spin2", 6, "rabby7", "Rabby7", s => CapsuleToys.RabbitToy(s, new(P.Charcoal, P.White, P.Red) { Bow = true }, P.Red)),
+                Spinner("spin2", 7, "rabby8", "Rabby8", s => CapsuleToys.RabbitToy(s, new(P.Lavender, P.White, P.HotPink) { Carrot = true, Droopy = true }, P.Lavender)),
+            ],
+            ["shoot1"] =
+            [
+                Gallery(0, "shoot1", "Car3", s => PlayThings.Taxi(s, P.Yellow, P.Red, siren: false)),
+                Gallery(1, "shoot2", "Car4", s => PlayThings.Taxi(s, P.White, P.Navy, siren: true)),
+                Gallery(2, "shoot3", "Dollhouse", PlayThings.Dollhouse),
+                Gallery(3, "shoot4", "SandCastle", PlayThings.SandCastle),
+                Gallery(4, "shoot5", "Stove", PlayThings.Stove),
+                Gallery(5, "shoot6", "WoodenTrain2", s => PlayThings.WoodenTrain(s, P.Green, P.Yellow, P.Red, wagon: true)),
+            ],
         };
         return map;
     }
@@ -170,6 +204,24 @@ internal static class ToyDesigns
             PrizeCase.Around(s, P.Lavender);
         })
         { Mass = 0.3f, Friction = 0.6f, RootName = shelfName };
+
+    private static ToyDesign Spinner(string collection, int number, string id, string name, Action<ToySketch> draw) =>
+        new(collection, number, id, name, ToyKind.Spinner, draw)
+        {
+            Mass = 0.05f,
+            Friction = 0.5f,
+
+            // the spinner's toys are named by their place in the machine
+            RootName = "toy" + (number + 1) + (collection == "spin2" ? "_hard" : string.Empty),
+        };
+
+    private static ToyDesign Gallery(int number, string id, string name, Action<ToySketch> draw) =>
+        new("shoot1", number, id, name, ToyKind.Gallery, s =>
+        {
+            draw(s);
+            PrizeCase.Around(s, P.Peach);
+        })
+        { Mass = 0.3f, Friction = 0.5f, DisplayScale = GalleryShowScale };
 
     private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction) =>
         new(collection, number, id, name, ToyKind.Claw, draw) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
