@@ -42,7 +42,7 @@ internal static class ToyDesigns
                 Claw("animals1", 2, "duck3", "Brown duck", FarmPlush.BrownDuck, 0.3f, 0.66f),
                 Claw("animals1", 3, "hen2", "Hen", s => FarmPlush.Hen(s, P.Caramel, P.Brown), 0.32f, 0.64f),
                 Claw("animals1", 4, "horse3", "Black horse", s => FarmPlush.Horse(s, P.Black, P.Charcoal, P.Mix(P.Charcoal, P.Beige, 0.35f), P.White), 0.45f, 0.5f),
-                Claw("animals1", 5, "pig", "Pig", FarmPlush.Pig, 0.35f, 0.68f),
+                Claw("animals1", 5, "pig", "Pig", FarmPlush.Pig, 0.35f, 0.68f, 1.26f),
                 Claw("animals1", 6, "rabbit2", "Brown rabbit", s => FarmPlush.Rabbit(s, P.Brown, P.Beige), 0.3f, 0.58f),
                 Claw("animals1", 7, "rooster", "Rooster", FarmPlush.Rooster, 0.4f, 0.52f),
             ],
@@ -82,13 +82,13 @@ internal static class ToyDesigns
             ["dino"] =
             [
                 Claw("dino", 0, "spinosaurus", "Spinosaurus", DinoPlush.Spinosaurus, 0.36f, 0.52f),
-                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f),
+                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f, 1.1f),
                 Claw("dino", 2, "dilophosaurus", "Dilophosaurus", DinoPlush.Dilophosaurus, 0.34f, 0.58f),
                 Claw("dino", 3, "huayangosaurus", "Huayangosaurus", DinoPlush.Huayangosaurus, 0.38f, 0.56f),
                 Claw("dino", 4, "hesperosaurus", "Hesperosaurus", DinoPlush.Hesperosaurus, 0.4f, 0.5f),
-                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f),
-                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f),
-                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f),
+                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f, 0.92f),
+                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f, 1.1f),
+                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f, 0.92f),
             ],
             ["hamster"] =
             [
@@ -181,7 +181,7 @@ internal static class ToyDesigns
         return map;
     }
 
-    /// <summary>Draws a design at a fraction of its size, standing where it stood.</summary>
+    /// <summary>Draws a design at another size, standing where it stood.</summary>
     private static void Shrunk(ToySketch s, float scale, Action<ToySketch> draw)
     {
         s.Frame(Vector3.Zero, scale);
@@ -223,6 +223,9 @@ internal static class ToyDesigns
         })
         { Mass = 0.3f, Friction = 0.5f, DisplayScale = GalleryShowScale };
 
-    private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction) =>
-        new(collection, number, id, name, ToyKind.Claw, draw) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
+    /// <summary>The plush are drawn about 0.6 wide and made a little bigger for the claw, whose open fingers span 2.6.</summary>
+    private const float ClawScale = 1.2f;
+
+    private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction, float scale = ClawScale) =>
+        new(collection, number, id, name, ToyKind.Claw, s => Shrunk(s, scale, draw)) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
 }
