@@ -148,7 +148,7 @@ public class ToyBuildTests
 
     [Theory]
     [MemberData(nameof(Cased))]
-    public void Cased_prizes_keep_their_box_colliders_on_the_case_so_a_show_hides_only_the_case(Game.gameType collection, int number)
+    public void Cased_prizes_keep_their_box_colliders_on_the_case_so_hiding_it_leaves_the_toy(Game.gameType collection, int number)
     {
         using var world = new World();
         var toy = ToyCases.Build(world, collection, number);
@@ -157,14 +157,11 @@ public class ToyBuildTests
         Assert.Empty(toy.GetComponents<BoxCollider>());
         var before = ToyCases.Visible(toy);
 
-        // what a show does: box colliders off and the meshes on their entities hidden
-        foreach (var box in boxes)
-        {
-            box.Enabled = false;
-            var renderer = box.Entity.GetComponent<MeshRenderer>();
-            Assert.NotNull(renderer);
-            renderer.Enabled = false;
-        }
+        Assert.All(boxes, b => Assert.NotNull(b.Entity.GetComponent<MeshRenderer>()));
+
+        // what the toys book does with these prizes before showing them
+        Assert.Same(toy, Function.push_delete_box(toy));
+        Assert.All(boxes, b => Assert.False(b.Enabled));
 
         var after = ToyCases.Visible(toy);
         Assert.True(after.Size.X > 0.5f * before.Size.X && after.Size.Y > 0.5f * before.Size.Y, $"{toy.Name}: little is left once the case is hidden");
