@@ -169,19 +169,26 @@ public class ToyBuildTests
     }
 
     [Fact]
-    public void A_gallery_toy_takes_its_display_scale_and_other_toys_keep_theirs()
+    public void The_display_pose_centres_each_toy_on_its_show_point_facing_the_camera()
     {
         using var world = new World();
-        var car = ToyCatalogue.Templates(Game.gameType.shoot1)[0].Instantiate(world).GetComponent<Toy>()!;
-        var cow = ToyCatalogue.Templates(Game.gameType.animals1)[0].Instantiate(world).GetComponent<Toy>()!;
-        cow.Transform.LocalScale = new Vector3(2f);
+        var show = world.CreateEntity("Show point");
+        show.Transform.SetPositionAndRotation(new Vector3(5f, 1f, -2f), MathUtil.Euler(0f, 30f, 0f));
 
-        car.set_front();
-        cow.set_front();
+        foreach (var template in ToyCatalogue.All)
+        {
+            var copy = template.Instantiate(world, show.Transform);
+            copy.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.1f);
+            copy.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 20f);
+            var toy = copy.GetComponent<Toy>()!;
 
-        Assert.Equal(new Vector3(car.scale), car.Transform.LocalScale);
-        Assert.Equal(new Vector3(2f), cow.Transform.LocalScale);
-        Assert.Equal(Quaternion.Identity, cow.Transform.LocalRotation);
+            toy.set_front();
+
+            var visible = ToyCases.Visible(copy);
+            Assert.True(Vector3.Distance(visible.Center, show.Transform.Position) < 0.02f * visible.Size.Length(), $"{template.Name} is off its show point");
+            Assert.True(Vector3.Dot(copy.Transform.Forward, show.Transform.Forward) > 0.99f, $"{template.Name} does not face the camera");
+            world.DestroyImmediate(copy);
+        }
     }
 
     public static TheoryData<Game.gameType, int> Cased() =>
