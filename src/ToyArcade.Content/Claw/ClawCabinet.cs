@@ -31,8 +31,11 @@ public sealed record ClawCabinetSpec
 
     public float RimHeight { get; init; } = 0.7f;
 
-    /// <summary>Where the space above the chute begins along Z: the claw's arrival point.</summary>
+    /// <summary>Where the space above the chute begins along Z: the claw arrives when its cube passes it.</summary>
     public float ChuteTopZ { get; init; } = 1.5f;
+
+    /// <summary>How far from the left wall the space above the chute reaches: only a claw at the wall arrives.</summary>
+    public float ChuteTopInnerX { get; init; } = -1.6f;
 
     public float ChuteTopDepth { get; init; } = 1.2f;
 
@@ -101,9 +104,10 @@ public static class ClawCabinet
         var chuteFloor = Solid(world, root, "Chute floor", new Vector3(centre.X, pitBottom - (t / 2f), centre.Z), chuteSize, layers.Cabinet, ClawScenery.Panel(chuteSize, look.Lemon), look.Cabinet);
         chuteFloor.AddComponent<PrizeOut>();
 
-        var top = ClawRig.Part(world, root, "Chute top", new Vector3(centre.X, c - (spec.ChuteTopDepth / 2f), (spec.ChuteTopZ + d) / 2f), Quaternion.Identity, layers.Cabinet);
+        var topX = spec.ChuteTopInnerX;
+        var top = ClawRig.Part(world, root, "Chute top", new Vector3((-w + topX) / 2f, c - (spec.ChuteTopDepth / 2f), (spec.ChuteTopZ + d) / 2f), Quaternion.Identity, layers.Cabinet);
         var trigger = top.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(chuteX + w, spec.ChuteTopDepth, d - spec.ChuteTopZ);
+        trigger.Size = new Vector3(topX + w, spec.ChuteTopDepth, d - spec.ChuteTopZ);
         trigger.IsTrigger = true;
         top.AddComponent<CubeDetect>().direction = "top";
 

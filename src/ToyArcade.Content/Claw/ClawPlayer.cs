@@ -25,11 +25,17 @@ public sealed record ClawPlayOutcome(
 /// </summary>
 public sealed class ClawPlayer : IDisposable
 {
-    private ClawPlayer(World world)
+    private ClawPlayer(World world, ClawRigSpec rig, ClawCabinetSpec cabinet)
     {
         World = world;
         Host = new HeadlessHost(world);
+        Rig = rig;
+        Cabinet = cabinet;
     }
+
+    public ClawRigSpec Rig { get; }
+
+    public ClawCabinetSpec Cabinet { get; }
 
     public World World { get; }
 
@@ -50,18 +56,20 @@ public sealed class ClawPlayer : IDisposable
     public Vector3 Axis => MainClaw.Transform.Position - ClawRig.AxisToBody;
 
     /// <summary>A world on the claw scene with the collection's toys, run until the first reset has made it ready.</summary>
-    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigSpec? rig = null)
+    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigSpec? rig = null, float? clearance = null)
     {
         var world = new World(new WorldOptions { Seed = seed });
         world.Screen.Width = 540;
         world.Screen.Height = 960;
-        var player = new ClawPlayer(world);
-        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, rig ?? ClawScene.Rig, ClawScene.Cabinet));
+        var spec = rig ?? ClawScene.Rig;
+        var cabinet = rig is null && clearance is null ? ClawScene.Cabinet : ClawScene.CabinetFor(spec, clearance ?? ClawScene.FloorClearance);
+        var player = new ClawPlayer(world, spec, cabinet);
+        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, spec, cabinet));
         world.Scenes.LoadNow(ClawScene.Name);
 
         // the toys are spawned on the scene's first frame, from the tables filled here
         var game = world.GetInstance<Game>()!;
-        ClawStandInToys.Fill(game);
+        ToyCatalogue.Fill(game);
         game.current_game = collection;
         player.Host.RunUntil(() => player.Claw.play_btn!.ActiveSelf, 10);
         player.Game.coins = coins;
@@ -81,10 +89,10 @@ public sealed class ClawPlayer : IDisposable
         return reachable.Count == 0 ? null : reachable[World.Random.Range(0, reachable.Count)];
     }
 
-    public static bool Reachable(Vector3 p)
+    public bool Reachable(Vector3 p)
     {
-        var c = ClawScene.Cabinet;
-        var r = ClawScene.Rig.HeadRadius;
+        var c = Cabinet;
+        var r = Rig.HeadRadius;
         return MathF.Abs(p.X) <= c.HalfWidth - r - 0.05f && MathF.Abs(p.Z) <= c.HalfDepth - r - 0.05f && p.Y < c.FloorY + 1.5f;
     }
 
@@ -149,8 +157,8 @@ public sealed class ClawPlayer : IDisposable
     public static Vector3 BareSpot(ClawPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var c = ClawScene.Cabinet;
-        var r = ClawScene.Rig.HeadRadius + 0.05f;
+        var c = player.Cabinet;
+        var r = player.Rig.HeadRadius + 0.05f;
         var toys = player.ToysInCabinet().Select(CentreOf).ToList();
         var best = Vector3.Zero;
         var bestGap = -1f;
@@ -187,10 +195,10 @@ public sealed class ClawPlayer : IDisposable
         Host.RunFrames(2);
     }
 
-    private static bool Inside(Entity toy)
+    private bool Inside(Entity toy)
     {
         var p = toy.Transform.Position;
-        var c = ClawScene.Cabinet;
+        var c = Cabinet;
         const float slack = 0.05f;
         return p.X > -c.HalfWidth - slack && p.X < c.HalfWidth + slack
             && p.Z > -c.HalfDepth - slack && p.Z < c.HalfDepth + slack

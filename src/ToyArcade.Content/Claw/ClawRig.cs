@@ -21,36 +21,36 @@ public sealed record ClawRigSpec
 
     public float CubeSize { get; init; } = 0.3f;
 
-    public float HubRadius { get; init; } = 0.27f;
+    public float HubRadius { get; init; } = 0.34f;
 
-    public float HubTop { get; init; } = -0.15f;
+    public float HubTop { get; init; } = -0.19f;
 
-    public float HubBottom { get; init; } = -0.72f;
+    public float HubBottom { get; init; } = -0.9f;
 
-    public float PalmRadius { get; init; } = 0.22f;
+    public float PalmRadius { get; init; } = 0.28f;
 
-    public float PalmBottom { get; init; } = -0.84f;
+    public float PalmBottom { get; init; } = -1.05f;
 
     /// <summary>Where each upper finger segment turns, in its arm's plane.</summary>
-    public Vector2 Pivot { get; init; } = new(0.3f, -0.72f);
+    public Vector2 Pivot { get; init; } = new(0.375f, -0.9f);
 
-    public Vector2 Elbow { get; init; } = new(0.69f, -1.05f);
+    public Vector2 Elbow { get; init; } = new(0.86f, -1.31f);
 
     /// <summary>The finger's knee: the lowest point of the open claw, where the blade starts.</summary>
-    public Vector2 Knee { get; init; } = new(0.63f, -1.53f);
+    public Vector2 Knee { get; init; } = new(0.79f, -1.91f);
 
-    public float BladeLength { get; init; } = 0.3f;
+    public float BladeLength { get; init; } = 0.38f;
 
-    public float BladeWidth { get; init; } = 0.16f;
+    public float BladeWidth { get; init; } = 0.2f;
 
-    public float BladeThickness { get; init; } = 0.05f;
+    public float BladeThickness { get; init; } = 0.06f;
 
     /// <summary>How far above the horizontal the blade points inward, in degrees.</summary>
     public float BladeRise { get; init; } = 30f;
 
-    public float LeverLength { get; init; } = 0.27f;
+    public float LeverLength { get; init; } = 0.34f;
 
-    public float RodLength { get; init; } = 0.21f;
+    public float RodLength { get; init; } = 0.26f;
 
     public float UpperMass { get; init; } = 1.65f;
 
@@ -78,6 +78,25 @@ public sealed record ClawRigSpec
 
     /// <summary>The lowest point of the open claw below its axis point.</summary>
     public float Reach => -Knee.Y;
+
+    /// <summary>The same claw with its hub and arms times <paramref name="k"/> (the head and the masses unchanged).</summary>
+    public ClawRigSpec Scaled(float k) => this with
+    {
+        CubeSize = CubeSize * k,
+        HubRadius = HubRadius * k,
+        HubTop = HubTop * k,
+        HubBottom = HubBottom * k,
+        PalmRadius = PalmRadius * k,
+        PalmBottom = PalmBottom * k,
+        Pivot = Pivot * k,
+        Elbow = Elbow * k,
+        Knee = Knee * k,
+        BladeLength = BladeLength * k,
+        BladeWidth = BladeWidth * k,
+        BladeThickness = BladeThickness * k,
+        LeverLength = LeverLength * k,
+        RodLength = RodLength * k,
+    };
 }
 
 /// <summary>What the controller and the scene need to reach of a built rig.</summary>

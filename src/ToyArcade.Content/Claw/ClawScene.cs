@@ -25,7 +25,37 @@ public static class ClawScene
 
     public static ClawRigSpec Rig { get; } = new();
 
-    public static ClawCabinetSpec Cabinet { get; } = new();
+    /// <summary>
+    /// How high the open fingers stop over the floor: the blades close round a toy's middle, not
+    /// under it, so what holds it is its friction against its weight.
+    /// </summary>
+    public const float FloorClearance = 0.32f;
+
+    public static ClawCabinetSpec Cabinet { get; } = CabinetFor(Rig);
+
+    /// <summary>
+    /// The cabinet around a claw: its floor lies just under the open fingers of a claw that has
+    /// stopped at the stop height, so they close round the lower half of a toy lying there.
+    /// </summary>
+    public static ClawCabinetSpec CabinetFor(ClawRigSpec rig, float clearance = FloorClearance)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+
+        // the fall is checked once a step: it stops within one step's travel under the limit
+        var stopAxis = Claw.stopHeight - ClawRig.AxisToBody.Y - 0.08f;
+        var cabinet = new ClawCabinetSpec { FloorY = stopAxis - rig.Reach - clearance };
+
+        // the claw travels along the left wall until its cube enters the space above the chute:
+        // that happens just short of the back wall, so the return always arrives
+        var arrivalZ = cabinet.HalfDepth - rig.HeadRadius - 0.08f;
+        return cabinet with
+        {
+            ChuteInnerX = -cabinet.HalfWidth + (2f * rig.HeadRadius),
+            ChuteInnerZ = arrivalZ - rig.HeadRadius + 0.1f,
+            ChuteTopZ = arrivalZ - (rig.CubeSize / 2f),
+            ChuteTopInnerX = -cabinet.HalfWidth + rig.HeadRadius + 0.25f,
+        };
+    }
 
     /// <summary>The toys' slots, scaled into the cabinet and kept clear of the chute.</summary>
     public const float DollsScale = 0.6f;

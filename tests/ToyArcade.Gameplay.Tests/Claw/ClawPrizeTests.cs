@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyArcade.Content.ClawMachine;
+using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
 using ToyArcade.Engine.Physics;
@@ -22,7 +23,7 @@ public sealed class ClawPrizeTests
         ClawScene.Register(world);
         world.Scenes.LoadNow(ClawScene.Name);
         var game = world.GetInstance<Game>()!;
-        ClawStandInToys.Fill(game);
+        ToyCatalogue.Fill(game);
         tables?.Invoke(game);
         game.current_game = collection;
         var host = new HeadlessHost(world);
