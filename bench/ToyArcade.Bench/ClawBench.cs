@@ -49,17 +49,25 @@ internal sealed class ClawPlayBench : IBenchmark
 
     public (double Value, string Unit) Run(string[] args)
     {
-        // one warm-up play so the figure is the play, not the first JIT
-        using (var warm = ClawPlayer.Start(99))
+        // warm-up plays, so the figure is the play and not the first compilation or the sounds' synthesis
+        for (var seed = 97; seed < 100; seed++)
         {
+            using var warm = ClawPlayer.Start(seed);
             warm.AimedPlay();
         }
 
-        var sw = Stopwatch.StartNew();
-        using var player = ClawPlayer.Start(7);
-        var outcome = player.AimedPlay();
-        var wall = sw.Elapsed.TotalSeconds;
-        Console.WriteLine(FormattableString.Invariant($"simulated {outcome.Seconds:0.0} s of play, delivered {outcome.Delivered}"));
-        return (wall, "s");
+        // the median of five whole plays, each from building the machine to its reset after the play
+        var walls = new List<double>();
+        for (var seed = 1; seed <= 5; seed++)
+        {
+            var sw = Stopwatch.StartNew();
+            using var player = ClawPlayer.Start(seed);
+            var outcome = player.AimedPlay();
+            walls.Add(sw.Elapsed.TotalSeconds);
+            Console.WriteLine(FormattableString.Invariant($"seed {seed}: {walls[^1]:0.000} s wall for {outcome.Seconds + 3:0.0} s of machine time, delivered {outcome.Delivered}"));
+        }
+
+        walls.Sort();
+        return (walls[walls.Count / 2], "s");
     }
 }

@@ -147,7 +147,7 @@ public static class ClawRig
         axis.Transform.LocalPosition = -AxisToBody;
 
         var head = Part(world, axis, "Head", Vector3.Zero, Quaternion.Identity, layers.Claw);
-        head.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.HeadRadius, spec.HeadHeight, 24, true, "Claw head hull");
+        head.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.HeadRadius, spec.HeadHeight, 12, true, "Claw head hull");
         Draw(head, ClawMeshes.Head(spec, look), look.Plain);
 
         var cube = Part(world, axis, CubeDetect.clawCubeName, Vector3.Zero, Quaternion.Identity, layers.Claw);
@@ -155,12 +155,12 @@ public static class ClawRig
 
         var hubHeight = spec.HubTop - spec.HubBottom;
         var hub = Part(world, axis, "Hub", new Vector3(0f, (spec.HubTop + spec.HubBottom) / 2f, 0f), Quaternion.Identity, layers.Claw);
-        hub.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.HubRadius, hubHeight, 16, true, "Claw hub hull");
+        hub.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.HubRadius, hubHeight, 8, true, "Claw hub hull");
         Draw(hub, ClawMeshes.Hub(spec, look), look.Plain);
 
         var palmHeight = spec.HubBottom - spec.PalmBottom;
         var palm = Part(world, axis, "Palm", new Vector3(0f, (spec.HubBottom + spec.PalmBottom) / 2f, 0f), Quaternion.Identity, layers.Claw);
-        palm.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.PalmRadius, palmHeight, 16, true, "Claw palm hull");
+        palm.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.PalmRadius, palmHeight, 8, true, "Claw palm hull");
         Draw(palm, Primitives.Cylinder(spec.PalmRadius, palmHeight, 20, true, "Claw palm"), look.Chrome);
 
         var armsUp = new Entity[spec.ArmAngles.Length];
