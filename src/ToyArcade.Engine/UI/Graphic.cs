@@ -90,8 +90,9 @@ public abstract class Graphic : Component
         }
 
         tween.Elapsed += tween.IgnoreTimeScale ? unscaledDelta : scaledDelta;
-        var t = Math.Clamp(tween.Elapsed / tween.Duration, 0f, 1f);
-        RendererColor = Color.Lerp(tween.From, tween.To, t);
+        // a hair's tolerance, so summed frame times that land on the duration finish it
+        var t = tween.Elapsed >= tween.Duration * 0.99999f ? 1f : Math.Clamp(tween.Elapsed / tween.Duration, 0f, 1f);
+        RendererColor = t >= 1f ? tween.To : Color.Lerp(tween.From, tween.To, t);
         if (t >= 1f)
         {
             _tween = null;

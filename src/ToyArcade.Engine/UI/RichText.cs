@@ -14,7 +14,7 @@ public enum FontStyle
 public readonly record struct TextRun(string Text, Color Color, float Size, FontStyle Style);
 
 /// <summary>
-/// The rich-text tags a text may carry: <c>&lt;color=#FF8080&gt;</c> (also #RGB, #RRGGBBAA and a
+/// The rich-text tags a text may carry: <c>&lt;color=#FF8080&gt;</c> (also #RGB, #RGBA, #RRGGBBAA and a
 /// few names), <c>&lt;size=35&gt;</c>, <c>&lt;b&gt;</c> and <c>&lt;i&gt;</c> (drawn upright), each
 /// closed by its end tag. Anything else that looks like a tag is shown as written.
 /// </summary>
@@ -170,6 +170,12 @@ public static class RichText
             }
 
             var text = value.ToString();
+            if (text.Length == 5 && text[0] == '#')
+            {
+                // #RGBA
+                text = string.Concat(text[0], text[1], text[1], text[2], text[2], text[3], text[3], text[4], text[4]);
+            }
+
             if (value.StartsWith("#") ? Color.TryParseHex(text, out var c) : Names.TryGetValue(text, out c))
             {
                 tag = ('c', false, c, 0f);

@@ -125,7 +125,8 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
         _dragging = true;
         Velocity = Vector2.Zero;
-        _pointerStart = pointer.CanvasPosition;
+        // from where the finger went down, so the content stays under it
+        _pointerStart = pointer.ScreenToCanvas(pointer.PressScreenPosition);
         _contentStart = content.Min;
         _previousMin = content.Min;
     }

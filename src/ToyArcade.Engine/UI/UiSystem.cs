@@ -341,8 +341,8 @@ public sealed class UiSystem : WorldSystem
         if (input.MousePresent)
         {
             var pos = input.MousePosition;
-            ProcessPointer(-1, pos, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.GetMouseButton(0));
             UpdateHover(pos);
+            ProcessPointer(-1, pos, input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.GetMouseButton(0));
             if (input.ScrollDelta != Vector2.Zero && HitTest(pos) is { } hit && FindUp<IScrollHandler>(hit.Graphic.Entity) is { } scroller)
             {
                 var ev = new PointerEvent { ScreenPosition = pos, CanvasPosition = hit.Canvas.ScreenToCanvas(pos), PointerId = -1, Canvas = hit.Canvas, ScrollDelta = input.ScrollDelta, Target = ((Component)scroller).Entity };
@@ -409,13 +409,24 @@ public sealed class UiSystem : WorldSystem
         var target = hit?.Handler;
         var selectable = target?.GetComponent<Selectable>();
         var blocked = selectable is not null && !selectable.IsInteractable();
-        SetSelected(selectable is not null && !blocked ? selectable : null);
+        var select = selectable is not null && !blocked ? selectable : null;
+        if (!ReferenceEquals(Selected, select))
+        {
+            // the old selection ends first; the new one is marked after its press, so it shows pressed at once
+            SetSelected(null);
+        }
+
         if (target is not null && !blocked)
         {
             st.PressTarget = target;
             st.EligibleForClick = true;
             var ev = Event(id, st, pos, Vector2.Zero, target);
             Send(target, b => b.OnPointerDown(ev), "OnPointerDown");
+        }
+
+        if (select is not null && EngineObject.Exists(select) && select.IsActiveAndEnabled)
+        {
+            SetSelected(select);
         }
 
         if (hit is { } h && FindUp<IDragHandler>(h.Graphic.Entity) is { } drag)
