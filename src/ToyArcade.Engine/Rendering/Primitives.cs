@@ -4,7 +4,8 @@ namespace ToyArcade.Engine.Rendering;
 
 /// <summary>
 /// Mesh generators built as engine data (no GPU needed). Every shape is centred on the origin with
-/// Y up, has unit normals, UVs, and triangles wound so that cross(b - a, c - a) points outwards.
+/// Y up, has unit normals, UVs (v = 0 at the bottom of a picture), and triangles wound so that
+/// cross(b - a, c - a) points outwards.
 /// </summary>
 public static class Primitives
 {
@@ -185,10 +186,10 @@ public sealed class MeshBuilder
             var centre = n * h;
             var du = u * h;
             var dv = v * h;
-            var i0 = Vertex(centre - du - dv, n, new Vector2(0f, 1f));
-            var i1 = Vertex(centre + du - dv, n, new Vector2(1f, 1f));
-            var i2 = Vertex(centre + du + dv, n, new Vector2(1f, 0f));
-            var i3 = Vertex(centre - du + dv, n, new Vector2(0f, 0f));
+            var i0 = Vertex(centre - du - dv, n, new Vector2(0f, 0f));
+            var i1 = Vertex(centre + du - dv, n, new Vector2(1f, 0f));
+            var i2 = Vertex(centre + du + dv, n, new Vector2(1f, 1f));
+            var i3 = Vertex(centre - du + dv, n, new Vector2(0f, 1f));
             Quad(i0, i1, i2, i3);
         }
 
@@ -210,7 +211,7 @@ public sealed class MeshBuilder
             {
                 var u = s / (float)segments;
                 var n = Around(u, ring, y);
-                Vertex(n * radius, n, new Vector2(u, v));
+                Vertex(n * radius, n, new Vector2(u, 1f - v));
             }
         }
 
@@ -249,7 +250,7 @@ public sealed class MeshBuilder
             {
                 var u = s / (float)segments;
                 var n = Around(u, ring, y);
-                Vertex((n * radius) + new Vector3(0f, offset, 0f), n, new Vector2(u, v));
+                Vertex((n * radius) + new Vector3(0f, offset, 0f), n, new Vector2(u, 1f - v));
             }
         }
 
@@ -268,7 +269,7 @@ public sealed class MeshBuilder
             {
                 var u = s / (float)segments;
                 var n = Around(u, 1f, 0f);
-                Vertex((n * radius) + new Vector3(0f, r == 0 ? h : -h, 0f), n, new Vector2(u, r));
+                Vertex((n * radius) + new Vector3(0f, r == 0 ? h : -h, 0f), n, new Vector2(u, 1 - r));
             }
         }
 
@@ -301,9 +302,9 @@ public sealed class MeshBuilder
             var n0 = Around(u0, nr, ny);
             var n1 = Around(u1, nr, ny);
             var nm = Around(um, nr, ny);
-            var a = Vertex(base0 + new Vector3(0f, -h, 0f), n0, new Vector2(u0, 1f));
-            var b = Vertex(base1 + new Vector3(0f, -h, 0f), n1, new Vector2(u1, 1f));
-            var tip = Vertex(new Vector3(0f, h, 0f), nm, new Vector2(um, 0f));
+            var a = Vertex(base0 + new Vector3(0f, -h, 0f), n0, new Vector2(u0, 0f));
+            var b = Vertex(base1 + new Vector3(0f, -h, 0f), n1, new Vector2(u1, 0f));
+            var tip = Vertex(new Vector3(0f, h, 0f), nm, new Vector2(um, 1f));
             Triangle(a, b, tip);
         }
 
@@ -368,7 +369,7 @@ public sealed class MeshBuilder
                     var dir = point - clamped;
                     var n = radius > 0f && dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : faceNormal;
                     var p = radius > 0f ? clamped + (n * radius) : point;
-                    Vertex(p, n, new Vector2(iu / (float)(count - 1), 1f - (iv / (float)(count - 1))));
+                    Vertex(p, n, new Vector2(iu / (float)(count - 1), iv / (float)(count - 1)));
                 }
             }
 
@@ -395,7 +396,7 @@ public sealed class MeshBuilder
             {
                 var u = ix / (float)divisions;
                 var v = iz / (float)divisions;
-                Vertex(new Vector3((u - 0.5f) * size.X, 0f, (v - 0.5f) * size.Y), Vector3.UnitY, new Vector2(u, 1f - v));
+                Vertex(new Vector3((u - 0.5f) * size.X, 0f, (v - 0.5f) * size.Y), Vector3.UnitY, new Vector2(u, v));
             }
         }
 
@@ -486,7 +487,7 @@ public sealed class MeshBuilder
         {
             var u = s / (float)segments;
             var d = Around(u, 1f, 0f);
-            Vertex((d * radius) + new Vector3(0f, y, 0f), n, new Vector2(0.5f + (d.X * 0.5f), 0.5f - (d.Z * 0.5f)));
+            Vertex((d * radius) + new Vector3(0f, y, 0f), n, new Vector2(0.5f + (d.X * 0.5f), 0.5f + (d.Z * 0.5f)));
         }
 
         for (var s = 0; s < segments; s++)

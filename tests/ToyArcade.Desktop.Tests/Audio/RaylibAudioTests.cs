@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ToyArcade.Desktop.Audio;
+using ToyArcade.Engine;
+using ToyArcade.Engine.Audio;
+using ToyArcade.Engine.Hosting;
+
+namespace ToyArcade.Desktop.Tests.Audio;
+
+/// <summary>A fact that needs a sound server (the PulseAudio null sink): skipped without one unless CI=true.</summary>
+public sealed class AudioFactAttribute : FactAttribute
+{
+    public AudioFactAttribute()
+    {
+        if (!HasSoundServer && !WindowFixture.IsCi)
+        {
+            Skip = "No sound server: run eval \"$(/work/shared/scripts/null-audio.sh)\" first (CI=true fails instead).";
+        }
+    }
+
+    public static bool HasSoundServer
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+            {
+                return true;
+            }
+
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            return !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, "pulse", "native"));
+        }
+    }
+}
+
+// raylib's audio is process-wide like its window: these run in the window collection, one at a time
+[Collection("Window")]
+public sealed class RaylibAudioTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private readonly object _gate = new();
+    private double _sumSquares;
+    private long _samples;
+
+    [AudioFact]
+    public void Playing_clips_are_heard_in_the_mix_loop_until_stopped_and_end_on_their_own()
+    {
+        using var world = new World();
+        var backend = RaylibAudioBackend.Create(world);
+        Assert.IsType<RaylibAudioBackend>(backend);
+        using var raylib = (RaylibAudioBackend)backend;
+        world.Audio = backend;
+        var host = new HeadlessHost(world);
+        var tone = Sine("tone", 440f, 0.25f, 0.5f);
+        var source = world.CreateEntity("speaker").AddComponent<AudioSource>();
+        source.Clip = tone;
+        source.Loop = true;
+
+        AudioCallback<float> processor = Listen;
+        Raylib.AttachAudioMixedProcessor(processor);
+        try
+        {
+            // the device starts pulling frames a moment after it opens
+            Assert.True(Wait(host, () => Samples() > 0, 5.0), "no audio frames reached the mixed processor");
+
+            source.Play();
+            Run(host, 0.6);
+            Assert.True(source.IsPlaying, "a looping clip stopped after its length");
+            var playing = MeasureRms(host, 0.3);
+            Assert.True(playing > 0.1, $"playing RMS {playing}");
+
+            source.Stop();
+            Assert.False(source.IsPlaying);
+            Run(host, 0.1);
+            var stopped = MeasureRms(host, 0.3);
+            Assert.True(stopped < 0.002, $"stopped RMS {stopped}");
+
+            // a clip that does not loop ends by itself, and IsPlaying follows
+            source.Loop = false;
+            source.Play();
+            Assert.True(source.IsPlaying);
+            Assert.True(Wait(host, () => !source.IsPlaying, 2.0), "a one-shot clip never ended");
+
+            // muted sources are silent while they play; two sources of one clip play side by side
+            var second = world.CreateEntity("second").AddComponent<AudioSource>();
+            second.Clip = tone;
+            second.Loop = true;
+            source.Loop = true;
+            source.Mute = true;
+            source.Play();
+            Run(host, 0.2);
+            Assert.True(source.IsPlaying);
+            Assert.True(MeasureRms(host, 0.3) < 0.002, "a muted source was heard");
+            source.Mute = false;
+            second.Play();
+            Run(host, 0.2);
+            Assert.Equal(2, raylib.Voices);
+            var both = MeasureRms(host, 0.3);
+            Assert.True(both > playing * 1.3, $"two sources {both} are no louder than one {playing}");
+            output.WriteLine($"RMS playing {playing:0.000}, stopped {stopped:0.0000}, two sources {both:0.000}");
+        }
+        finally
+        {
+            Raylib.DetachAudioMixedProcessor(processor);
+        }
+    }
+
+    private static AudioClip Sine(string name, float hz, float seconds, float amplitude)
+    {
+        const int rate = 44100;
+        var samples = new float[(int)(rate * seconds)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = amplitude * MathF.Sin(2f * MathF.PI * hz * i / rate);
+        }
+
+        return new AudioClip(name, samples, rate);
+    }
+
+    private static void Run(HeadlessHost host, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            host.Frame();
+            Thread.Sleep(10);
+        }
+    }
+
+    private static bool Wait(HeadlessHost host, Func<bool> condition, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            host.Frame();
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return false;
+    }
+
+    private void Listen(Span<float> buffer)
+    {
+        var sum = 0.0;
+        foreach (var s in buffer)
+        {
+            sum += s * s;
+        }
+
+        lock (_gate)
+        {
+            _sumSquares += sum;
+            _samples += buffer.Length;
+        }
+    }
+
+    private long Samples()
+    {
+        lock (_gate)
+        {
+            return _samples;
+        }
+    }
+
+    private double MeasureRms(HeadlessHost host, double seconds)
+    {
+        lock (_gate)
+        {
+            _sumSquares = 0;
+            _samples = 0;
+        }
+
+        Run(host, seconds);
+        lock (_gate)
+        {
+            return _samples == 0 ? 0 : Math.Sqrt(_sumSquares / _samples);
+        }
+    }
+}
