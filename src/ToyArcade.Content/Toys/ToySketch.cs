@@ -1,0 +1,270 @@
+using System.Numerics;
+using ToyArcade.Engine.Rendering;
+
+namespace ToyArcade.Content.Toys;
+
+/// <summary>The shared surfaces a toy's parts are made of; one renderer per child and surface.</summary>
+internal enum ToySurface
+{
+    Plush,
+    Plastic,
+    Wood,
+    Metal,
+    Clear,
+}
+
+/// <summary>
+/// A toy drawn as primitives: parts go into the mesh of the current child (a path under the toy's
+/// root, "" for the root itself) and, while a collider group is set, grow that group's box. The
+/// boxes are measured from the shapes' exact bounds, so colliders hug what is drawn.
+/// </summary>
+internal sealed class ToySketch
+{
+    private readonly List<SketchChild> _children = [];
+    private readonly Dictionary<string, Bounds> _groups = new(StringComparer.Ordinal);
+    private readonly List<string> _groupOrder = [];
+    private SketchChild _current;
+    private string? _group;
+
+    public ToySketch()
+    {
+        _current = Child(string.Empty, ToySurface.Plush, skinned: false, boxCollider: false);
+    }
+
+    public IReadOnlyList<SketchChild> Children => _children;
+
+    /// <summary>Collider boxes by group, in the order the groups were first used.</summary>
+    public IEnumerable<(string Group, Bounds Box)> Groups => _groupOrder.Select(g => (g, _groups[g]));
+
+    /// <summary>Sends the next parts to a child (created on first use) drawn with a surface.</summary>
+    public ToySketch In(string path, ToySurface surface, bool skinned = false)
+    {
+        _current = Child(path, surface, skinned, boxCollider: false);
+        return this;
+    }
+
+    /// <summary>Sends the next parts to a child that carries a box collider around its own mesh.</summary>
+    public ToySketch InBox(string path, ToySurface surface)
+    {
+        _current = Child(path, surface, skinned: false, boxCollider: true);
+        return this;
+    }
+
+    /// <summary>The collider group that the next parts grow; null for parts that stay out of the colliders.</summary>
+    public ToySketch Solid(string? group)
+    {
+        _group = group;
+        return this;
+    }
+
+    public void Ball(Vector3 centre, float radius, Color color, int segments = 12, int rings = 8) =>
+        Ellipsoid(centre, new Vector3(radius), color, Quaternion.Identity, segments, rings);
+
+    public void Ellipsoid(Vector3 centre, Vector3 radii, Color color, int segments = 12, int rings = 8) =>
+        Ellipsoid(centre, radii, color, Quaternion.Identity, segments, rings);
+
+    public void Ellipsoid(Vector3 centre, Vector3 radii, Color color, Quaternion rotation, int segments = 12, int rings = 8)
+    {
+        var b = Place(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
+        b.AddSphere(1f, segments, rings);
+        Grow(OrientedBounds(centre, radii, rotation));
+    }
+
+    /// <summary>A capsule whose spine runs from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public void Capsule(Vector3 a, Vector3 b, float radius, Color color, int segments = 8, int capRings = 3)
+    {
+        var length = Vector3.Distance(a, b);
+        var builder = Place(Matrix4x4.CreateFromQuaternion(FromUp(b - a)) * Matrix4x4.CreateTranslation((a + b) * 0.5f), color);
+        builder.AddCapsule(radius, length + (2f * radius), segments, capRings);
+        var r = new Vector3(radius);
+        Grow(new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r));
+    }
+
+    /// <summary>A cylinder from the centre of one cap to the other.</summary>
+    public void Cylinder(Vector3 a, Vector3 b, float radius, Color color, int segments = 14, bool caps = true)
+    {
+        var axis = b - a;
+        var builder = Place(Matrix4x4.CreateFromQuaternion(FromUp(axis)) * Matrix4x4.CreateTranslation((a + b) * 0.5f), color);
+        builder.AddCylinder(radius, axis.Length(), segments, caps);
+        var rim = DiscExtent(axis, radius);
+        Grow(new Bounds(Vector3.Min(a, b) - rim, Vector3.Max(a, b) + rim));
+    }
+
+    /// <summary>A cone from the centre of its base to its tip.</summary>
+    public void Cone(Vector3 baseCentre, Vector3 tip, float radius, Color color, int segments = 10)
+    {
+        var axis = tip - baseCentre;
+        var builder = Place(Matrix4x4.CreateFromQuaternion(FromUp(axis)) * Matrix4x4.CreateTranslation((baseCentre + tip) * 0.5f), color);
+        builder.AddCone(radius, axis.Length(), segments);
+        var rim = DiscExtent(axis, radius);
+        Grow(new Bounds(Vector3.Min(baseCentre - rim, tip), Vector3.Max(baseCentre + rim, tip)));
+    }
+
+    public void Box(Vector3 centre, Vector3 size, Color color) => Box(centre, size, color, Quaternion.Identity);
+
+    public void Box(Vector3 centre, Vector3 size, Color color, Quaternion rotation)
+    {
+        var b = Place(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
+        b.AddBox(size);
+        Grow(BoxBounds(centre, size * 0.5f, rotation));
+    }
+
+    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, int cornerSegments = 3) =>
+        RoundBox(centre, size, radius, color, Quaternion.Identity, cornerSegments);
+
+    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, Quaternion rotation, int cornerSegments = 3)
+    {
+        var b = Place(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
+        b.AddRoundedBox(size, radius, cornerSegments);
+        Grow(BoxBounds(centre, size * 0.5f, rotation));
+    }
+
+    /// <summary>A ring around <paramref name="axis"/>.</summary>
+    public void Torus(Vector3 centre, Vector3 axis, float majorRadius, float minorRadius, Color color, int majorSegments = 14, int minorSegments = 6)
+    {
+        var b = Place(Matrix4x4.CreateFromQuaternion(FromUp(axis)) * Matrix4x4.CreateTranslation(centre), color);
+        b.AddTorus(majorRadius, minorRadius, majorSegments, minorSegments);
+        var e = DiscExtent(axis, majorRadius) + new Vector3(minorRadius);
+        Grow(new Bounds(centre - e, centre + e));
+    }
+
+    /// <summary>Draws a part twice, once as given (side +1, towards +X) and once mirrored across X = 0 (side -1).</summary>
+    public static void Pair(Action<float> part)
+    {
+        part(1f);
+        part(-1f);
+    }
+
+    /// <summary>The rotation that turns +Y onto a direction.</summary>
+    public static Quaternion FromUp(Vector3 direction)
+    {
+        var d = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
+        var dot = Vector3.Dot(Vector3.UnitY, d);
+        if (dot > 0.99999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (dot < -0.99999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    /// <summary>The rotation that turns +Z onto a direction and keeps +Y as near to up as it can.</summary>
+    public static Quaternion FromForward(Vector3 direction)
+    {
+        var z = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+        var up = MathF.Abs(z.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        var x = Vector3.Normalize(Vector3.Cross(up, z));
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private SketchChild Child(string path, ToySurface surface, bool skinned, bool boxCollider)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Path == path && c.Surface == surface && c.Skinned == skinned && c.BoxCollider == boxCollider)
+            {
+                return c;
+            }
+        }
+
+        var child = new SketchChild(path, surface, skinned, boxCollider);
+        _children.Add(child);
+        return child;
+    }
+
+    private MeshBuilder Place(Matrix4x4 matrix, Color color)
+    {
+        var b = _current.Builder;
+        b.Matrix = matrix;
+        b.Color = color;
+        return b;
+    }
+
+    private void Grow(Bounds bounds)
+    {
+        _current.Grow(bounds);
+        if (_group is null)
+        {
+            return;
+        }
+
+        if (_groups.TryGetValue(_group, out var existing))
+        {
+            _groups[_group] = existing.Encapsulate(bounds);
+        }
+        else
+        {
+            _groups[_group] = bounds;
+            _groupOrder.Add(_group);
+        }
+    }
+
+    // half extents of a disc of this radius whose normal is the axis
+    private static Vector3 DiscExtent(Vector3 axis, float radius)
+    {
+        var n = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        return new Vector3(
+            radius * MathF.Sqrt(MathF.Max(0f, 1f - (n.X * n.X))),
+            radius * MathF.Sqrt(MathF.Max(0f, 1f - (n.Y * n.Y))),
+            radius * MathF.Sqrt(MathF.Max(0f, 1f - (n.Z * n.Z))));
+    }
+
+    private static Bounds OrientedBounds(Vector3 centre, Vector3 radii, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+
+        // an ellipsoid's extent along a world axis is the length of that row of R * diag(radii)
+        var e = new Vector3(
+            new Vector3(m.M11 * radii.X, m.M21 * radii.Y, m.M31 * radii.Z).Length(),
+            new Vector3(m.M12 * radii.X, m.M22 * radii.Y, m.M32 * radii.Z).Length(),
+            new Vector3(m.M13 * radii.X, m.M23 * radii.Y, m.M33 * radii.Z).Length());
+        return new Bounds(centre - e, centre + e);
+    }
+
+    private static Bounds BoxBounds(Vector3 centre, Vector3 half, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var e = new Vector3(
+            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
+            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
+            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
+        return new Bounds(centre - e, centre + e);
+    }
+}
+
+/// <summary>One child of a sketched toy: its path, surface and the mesh being built.</summary>
+internal sealed class SketchChild
+{
+    private Bounds? _bounds;
+
+    public SketchChild(string path, ToySurface surface, bool skinned, bool boxCollider)
+    {
+        Path = path;
+        Surface = surface;
+        Skinned = skinned;
+        BoxCollider = boxCollider;
+    }
+
+    public string Path { get; }
+
+    public ToySurface Surface { get; }
+
+    public bool Skinned { get; }
+
+    /// <summary>Carries a box collider fitted to its own mesh.</summary>
+    public bool BoxCollider { get; }
+
+    public MeshBuilder Builder { get; } = new();
+
+    public Bounds Bounds => _bounds ?? default;
+
+    public void Grow(Bounds b) => _bounds = _bounds is { } old ? old.Encapsulate(b) : b;
+}
