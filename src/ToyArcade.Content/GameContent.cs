@@ -1,3 +1,4 @@
+using ToyArcade.Content.Core;
 using ToyArcade.Engine;
 
 namespace ToyArcade.Content;
@@ -11,6 +12,6 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(FirstScene, static (w, _) => w.CreateEntity("Main Camera"));
+        world.Scenes.Register(FirstScene, FirstSceneBuilder.Build);
     }
 }
