@@ -1,4 +1,4 @@
-using ToyArcade.Content.Core;
+using ToyArcade.Content.Menus;
 using ToyArcade.Engine;
 
 namespace ToyArcade.Content;
@@ -12,6 +12,6 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(FirstScene, FirstSceneBuilder.Build);
+        MenuScenes.Register(world);
     }
 }
