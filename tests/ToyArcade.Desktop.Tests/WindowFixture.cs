@@ -1,40 +1,105 @@
-using ToyArcade.Desktop;
+using System.Collections.Concurrent;
+using Raylib_cs;
 
 namespace ToyArcade.Desktop.Tests;
 
 /// <summary>
-/// The one window of the test process (raylib allows one), opened at 540 x 960 for the whole
-/// "Window" collection and closed at its end. Without a display the tests are skipped, except
-/// under CI, where they fail.
+/// The one Raylib window of the test run (raylib allows one per process), 540 x 960, opened on
+/// its own thread because the GL context belongs to the thread that made it. Tests run their
+/// Raylib calls through <see cref="Invoke{T}(Func{T})"/>.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly BlockingCollection<Action> _work = [];
+    private readonly Thread? _thread;
+    private readonly TaskCompletionSource _opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     public WindowFixture()
     {
-        if (!HasDisplay)
+        if (!WindowFactAttribute.CanOpenWindow)
         {
-            if (IsCi)
-            {
-                throw new InvalidOperationException("CI=true but DISPLAY is unset: window tests must run under xvfb-run.");
-            }
-
+            // every window test is skipped; nothing to open
             return;
         }
 
-        Window = DesktopWindow.Open(new DesktopOptions { Width = 540, Height = 960, Msaa = true, Audio = false });
+        _thread = new Thread(Loop) { IsBackground = true, Name = "Raylib window" };
+        _thread.Start();
+        _opened.Task.GetAwaiter().GetResult();
     }
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public bool IsOpen { get; private set; }
 
-    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public T Invoke<T>(Func<T> work)
+    {
+        if (!IsOpen)
+        {
+            throw new InvalidOperationException("The test window is not open.");
+        }
 
-    public static string? SkipReason => HasDisplay || IsCi ? null : "No DISPLAY: window tests run under xvfb-run (they fail instead of skipping when CI=true).";
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _work.Add(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task.GetAwaiter().GetResult();
+    }
 
-    public DesktopWindow? Window { get; }
+    public void Invoke(Action work) => Invoke(() =>
+    {
+        work();
+        return 0;
+    });
 
-    public DesktopWindow RequireWindow() => Window ?? throw new InvalidOperationException("No window: " + SkipReason);
+    public void Dispose()
+    {
+        if (_thread is null)
+        {
+            return;
+        }
 
-    public void Dispose() => Window?.Dispose();
+        _work.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(10));
+    }
+
+    private void Loop()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(Width, Height, "Toy Arcade tests");
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("Raylib could not open a window (no display? run under xvfb-run -a -s \"-screen 0 1280x1024x24\").");
+            }
+
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            IsOpen = true;
+            _opened.SetResult();
+        }
+        catch (Exception e)
+        {
+            _opened.SetException(e);
+            return;
+        }
+
+        foreach (var work in _work.GetConsumingEnumerable())
+        {
+            work();
+        }
+
+        Raylib.CloseWindow();
+    }
 }
 
 [CollectionDefinition("Window")]
@@ -42,19 +107,19 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }
 
-/// <summary>A fact that needs the window: skipped without a display unless CI=true.</summary>
+/// <summary>A test that needs the window: skipped with a message when there is no display outside CI.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        Skip = WindowFixture.SkipReason;
+        if (!CanOpenWindow)
+        {
+            Skip = "No DISPLAY: run the window tests under xvfb-run -a -s \"-screen 0 1280x1024x24\".";
+        }
     }
-}
 
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        Skip = WindowFixture.SkipReason;
-    }
+    /// <summary>A display is there, or this is CI (where a missing display must fail, not skip).</summary>
+    public static bool CanOpenWindow =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 }

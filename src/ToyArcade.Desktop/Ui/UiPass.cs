@@ -94,6 +94,20 @@ public sealed class UiPass : IDisposable
         }
     }
 
+    /// <summary>Writes RGBA pixels (top row first) to a PNG file.</summary>
+    public static unsafe void SavePng(int width, int height, byte[] rgba, string path)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, width * height * 4);
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write {path}.");
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values)

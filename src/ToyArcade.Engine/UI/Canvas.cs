@@ -33,7 +33,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public RectTransform RectTransform => Entity.GetComponent<RectTransform>() ?? Entity.AddComponent<RectTransform>();
+    public RectTransform RectTransform => Entity.GetComponent<RectTransform>() ?? (Entity.IsDestroyed ? null! : Entity.AddComponent<RectTransform>());
 
     /// <summary>How this canvas sits in the window now (the world's screen size).</summary>
     public Letterbox Letterbox => Letterbox.Fit(ReferenceResolution, World.Screen.Width, World.Screen.Height);

@@ -21,9 +21,17 @@ public abstract class Graphic : Component
 
     public Color EffectiveColor => Color * RendererColor;
 
-    public RectTransform RectTransform => Entity.GetComponent<RectTransform>() ?? Entity.AddComponent<RectTransform>();
+    public RectTransform RectTransform => Entity.GetComponent<RectTransform>() ?? (Entity.IsDestroyed ? null! : Entity.AddComponent<RectTransform>());
 
     public bool IsFading => _tween is not null;
+
+    protected internal override void Awake()
+    {
+        if (Entity.GetComponent<RectTransform>() is null)
+        {
+            Entity.AddComponent<RectTransform>();
+        }
+    }
 
     /// <summary>
     /// Fades the renderer tint to <paramref name="target"/> over <paramref name="duration"/>

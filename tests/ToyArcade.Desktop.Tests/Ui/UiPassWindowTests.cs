@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using ToyArcade.Content.Fonts;
+using ToyArcade.Desktop.Ui;
+using ToyArcade.Engine;
+using ToyArcade.Engine.Rendering;
+using ToyArcade.Engine.UI;
+using EngineColor = ToyArcade.Engine.Rendering.Color;
+using Image = ToyArcade.Engine.UI.Image;
+
+namespace ToyArcade.Desktop.Tests.Ui;
+
+[Collection("Window")]
+public sealed class UiPassWindowTests
+{
+    private static readonly EngineColor MessageColor = EngineColor.Hex("#C0178A");
+    private static readonly EngineColor TileColor = EngineColor.Hex("#FF4FD8");
+
+    private readonly WindowFixture _window;
+
+    public UiPassWindowTests(WindowFixture window)
+    {
+        _window = window;
+    }
+
+    [WindowFact]
+    public void Panel_text_button_sprite_and_clipped_scroll_view_land_where_their_rectangles_are()
+    {
+        var (shot, scene) = _window.Invoke(() =>
+        {
+            using var fonts = LoadFonts();
+            using var pass = new UiPass(fonts);
+            using var world = new World();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            var parts = DemoScreen.Build(world, MessageColor, TileColor);
+            var shot = Render(world, pass, "/tmp/toyarcade-ui-pass.png");
+            return (shot, new Rects(
+                parts.Panel.RectTransform.GetScreenRect(),
+                parts.Message.RectTransform.GetScreenRect(),
+                parts.Play.Entity.GetComponent<RectTransform>()!.GetScreenRect(),
+                parts.Sprite.RectTransform.GetScreenRect(),
+                parts.Viewport.GetScreenRect()));
+        });
+
+        // the panel's own colour where nothing lies on it
+        var panelRect = scene.Panel;
+        AssertNear(UiPalette.Panel, shot.At(panelRect.X + 40, panelRect.Y + 40), 3);
+
+        // the message's solid pixels all lie inside its rectangle, and there are plenty
+        var textRect = scene.Message;
+        var inside = 0;
+        foreach (var (x, y) in shot.Where(c => Distance(c, MessageColor) < 30))
+        {
+            Assert.True(Grow(textRect, 2).Contains(new Vector2(x, y)), $"message pixel at ({x}, {y}) outside {textRect}");
+            inside++;
+        }
+
+        Assert.True(inside > 150, $"only {inside} message pixels drawn");
+
+        // the button's candy face below its label and gloss
+        var button = scene.Play;
+        AssertNear(UiPalette.Mint, shot.At(button.X + (button.Width * 0.12f), button.Y + (button.Height * 0.62f)), 3);
+
+        // the sprite's middle pixel, tinted white
+        var sprite = scene.Sprite;
+        AssertNear(DemoScreen.FlowerColor, shot.At(sprite.Center.X, sprite.Center.Y), 8);
+
+        // tiles stay inside the scroll viewport
+        var view = Grow(scene.Viewport, 1);
+        var tilePixels = shot.Where(c => Distance(c, TileColor) < 30).ToList();
+        Assert.NotEmpty(tilePixels);
+        Assert.All(tilePixels, p => Assert.True(view.Contains(new Vector2(p.X, p.Y)), $"tile pixel at {p} outside the viewport {view}"));
+    }
+
+    [WindowFact]
+    public void A_canvas_of_another_shape_is_letterboxed_with_bars()
+    {
+        var shot = _window.Invoke(() =>
+        {
+            using var fonts = LoadFonts();
+            using var pass = new UiPass(fonts) { LetterboxColor = EngineColor.Hex("#102030") };
+            using var world = new World();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            var canvas = UiKit.CreateCanvas(world, "Square");
+            canvas.ReferenceResolution = new Vector2(1000, 1000);
+            UiKit.CreatePanel(canvas, "Fill", EngineColor.Hex("#FFCC00"), radius: 0).EdgeHeight = 0;
+            return Render(world, pass, "/tmp/toyarcade-ui-letterbox.png");
+        });
+
+        // 540 wide: the square canvas is 540 x 540, centred, 210 px bars above and below
+        AssertNear(EngineColor.Hex("#102030"), shot.At(270, 100), 2);
+        AssertNear(EngineColor.Hex("#102030"), shot.At(270, 860), 2);
+        AssertNear(EngineColor.Hex("#FFCC00"), shot.At(270, 480), 2);
+        AssertNear(EngineColor.Hex("#FFCC00"), shot.At(5, 215), 2);
+    }
+
+    private static UiFonts LoadFonts()
+    {
+        // the game's own shipped fonts, so the test needs no system font package
+        return new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
+    }
+
+    private static Shot Render(World world, UiPass pass, string png)
+    {
+        // one frame of the world so layout, states and fades settle, then draw
+        world.Frame(1.0 / 60.0);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        pass.Draw(world);
+        var (w, h, rgba) = UiPass.ReadScreen();
+        Raylib.EndDrawing();
+        UiPass.SavePng(w, h, rgba, png);
+        return new Shot(w, h, rgba);
+    }
+
+    private static UiRect Grow(UiRect r, float d) => new(r.X - d, r.Y - d, r.Width + (2 * d), r.Height + (2 * d));
+
+    private static float Distance((byte R, byte G, byte B) c, EngineColor e)
+    {
+        var (r, g, b, _) = e.ToBytes();
+        return MathF.Sqrt(((c.R - r) * (c.R - r)) + ((c.G - g) * (c.G - g)) + ((c.B - b) * (c.B - b)));
+    }
+
+    private static void AssertNear(EngineColor expected, (byte R, byte G, byte B) actual, float tolerance)
+    {
+        var d = Distance(actual, expected);
+        Assert.True(d <= tolerance, $"expected about {expected.ToBytes()}, got {actual} (distance {d:0.0})");
+    }
+
+    private sealed record Rects(UiRect Panel, UiRect Message, UiRect Play, UiRect Sprite, UiRect Viewport);
+
+    private sealed record Shot(int Width, int Height, byte[] Rgba)
+    {
+        public (byte R, byte G, byte B) At(float x, float y)
+        {
+            var i = (((int)y * Width) + (int)x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+        }
+
+        public IEnumerable<(int X, int Y)> Where(Func<(byte R, byte G, byte B), bool> test)
+        {
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    if (test(At(x, y)))
+                    {
+                        yield return (x, y);
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ToyArcade.Tests.EndToEnd;
+
+/// <summary>
+/// The real program in a window on the test's display, driven by xdotool like a player: clicks
+/// are held for a tenth of a second, since a press and release within one frame are lost.
+/// </summary>
+internal sealed class WindowedProgram : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _windowId;
+
+    private WindowedProgram(Process process, string windowId, string dataDirectory)
+    {
+        _process = process;
+        _windowId = windowId;
+        DataDirectory = dataDirectory;
+    }
+
+    public string DataDirectory { get; }
+
+    /// <summary>Why window runs cannot happen here, or null when they can.</summary>
+    public static string? Unavailable()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return "no DISPLAY (run under xvfb-run)";
+        }
+
+        return File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
+    }
+
+    public static WindowedProgram Start(string dataDirectory, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "ToyArcade.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(program);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDirectory);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        // the window appears once the game has built its first scene
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"the program exited early with {process.ExitCode}; log: {ReadLog(dataDirectory)}");
+            }
+
+            var found = Xdotool("search", "--name", "^Toy Arcade$").Trim();
+            if (found.Length > 0)
+            {
+                var id = found.Split('\n')[0].Trim();
+                var running = new WindowedProgram(process, id, dataDirectory);
+                running.WaitForLog("Scene loaded", TimeSpan.FromSeconds(30));
+                Thread.Sleep(500);
+                return running;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        process.Kill(entireProcessTree: true);
+        throw new TimeoutException("no window titled 'Toy Arcade' appeared");
+    }
+
+    /// <summary>A held left click at a point of the window (pixels from its top-left corner).</summary>
+    public void Click(double x, double y, int holdMilliseconds = 100)
+    {
+        MoveTo(x, y);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(holdMilliseconds);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    public void MouseDown(double x, double y)
+    {
+        MoveTo(x, y);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+    }
+
+    public void MouseUp()
+    {
+        Xdotool("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    public void Key(string name)
+    {
+        Xdotool("keydown", "--window", _windowId, name);
+        Thread.Sleep(100);
+        Xdotool("keyup", "--window", _windowId, name);
+        Thread.Sleep(150);
+    }
+
+    public bool WaitForLog(string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (ReadLog(DataDirectory).Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not quit");
+        }
+
+        return _process.ExitCode;
+    }
+
+    public string Log => ReadLog(DataDirectory);
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5000);
+        }
+
+        _process.Dispose();
+    }
+
+    private void MoveTo(double x, double y) =>
+        Xdotool("mousemove", "--window", _windowId,
+            ((int)Math.Round(x)).ToString(CultureInfo.InvariantCulture),
+            ((int)Math.Round(y)).ToString(CultureInfo.InvariantCulture));
+
+    private static string ReadLog(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, GameProgram.LogFileName);
+        if (!File.Exists(path))
+        {
+            return string.Empty;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output;
+    }
+}
