@@ -21,7 +21,9 @@ internal readonly record struct Notice(NoticeKind Kind, Entity Target, Collider?
 internal sealed class ContactTracker
 {
     private readonly HashSet<long> _triggerSeen = [];
-    private readonly HashSet<long> _contactSeen = [];
+    private readonly Dictionary<long, int> _contactIndex = [];
+    private readonly List<TriggerPair> _triggerExits = [];
+    private readonly List<ContactPair> _contactExits = [];
     private List<TriggerPair> _triggersNow = [];
     private List<TriggerPair> _triggersPrevious = [];
     private List<ContactPair> _contactsNow = [];
@@ -37,7 +39,7 @@ internal sealed class ContactTracker
     {
         _triggerSeen.Clear();
         _triggersNow.Clear();
-        _contactSeen.Clear();
+        _contactIndex.Clear();
         _contactsNow.Clear();
     }
 
@@ -67,14 +69,14 @@ internal sealed class ContactTracker
         }
 
         var key = Key(seqA, seqB);
-        if (_contactSeen.Add(key))
+        if (!_contactIndex.TryGetValue(key, out var i))
         {
+            _contactIndex.Add(key, _contactsNow.Count);
             _contactsNow.Add(new ContactPair(key, ownerA, colliderA, ownerB, colliderB));
             return;
         }
 
         // several shape pairs between the same owners: name the first registered colliders
-        var i = _contactsNow.FindIndex(p => p.Key == key);
         var p = _contactsNow[i];
         if (colliderA.Seq < p.ColliderA.Seq || colliderB.Seq < p.ColliderB.Seq)
         {
@@ -104,7 +106,8 @@ internal sealed class ContactTracker
         _triggersNow.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         _contactsNow.Sort(static (x, y) => x.Key.CompareTo(y.Key));
 
-        var exits = new List<TriggerPair>();
+        var exits = _triggerExits;
+        exits.Clear();
         int i = 0, j = 0;
         while (i < _triggersNow.Count || j < _triggersPrevious.Count)
         {
@@ -137,7 +140,8 @@ internal sealed class ContactTracker
             AddTrigger(NoticeKind.TriggerExit, p);
         }
 
-        var contactExits = new List<ContactPair>();
+        var contactExits = _contactExits;
+        contactExits.Clear();
         i = 0;
         j = 0;
         while (i < _contactsNow.Count || j < _contactsPrevious.Count)
@@ -168,6 +172,8 @@ internal sealed class ContactTracker
 
         (_triggersPrevious, _triggersNow) = (_triggersNow, _triggersPrevious);
         (_contactsPrevious, _contactsNow) = (_contactsNow, _contactsPrevious);
+        exits.Clear();
+        contactExits.Clear();
     }
 
     public bool IsTouching(EngineObject a, EngineObject b)

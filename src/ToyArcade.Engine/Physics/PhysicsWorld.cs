@@ -360,8 +360,9 @@ public sealed class PhysicsWorld : WorldSystem, IDisposable
             c.InWorld = false;
         }
 
-        _jw.Remove(jb);
+        // the library body's data is gone once it is removed: read what we keep first
         b.ForgetBody();
+        _jw.Remove(jb);
         _bodies.Remove(b);
         _syncOrder.Remove(b);
         _structureDirty = true;
@@ -952,7 +953,9 @@ public sealed class PhysicsWorld : WorldSystem, IDisposable
         Vector3 com;
         if (totalMass > 0f)
         {
+            // a centre that is zero but for rounding stays zero, so locked axes stay exact
             com = weighted / totalMass;
+            com = new Vector3(SnapZero(com.X), SnapZero(com.Y), SnapZero(com.Z));
 
             // from the entity's origin to the centre of mass (parallel axes)
             var d = com;
@@ -1005,6 +1008,8 @@ public sealed class PhysicsWorld : WorldSystem, IDisposable
 
         b.ApplySurface();
     }
+
+    private static float SnapZero(float value) => MathF.Abs(value) < 1e-6f ? 0f : value;
 
     // ---- relative locks and joints ----
 

@@ -60,7 +60,13 @@ internal sealed class PhysicsScene : IDisposable
         return e;
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Errors the engine caught and logged (a failing step or notice) fail the test.</summary>
+    public void Dispose()
+    {
+        World.Dispose();
+        var errors = World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
 }
 
 /// <summary>Writes down every contact notice its entity gets, with the fixed step it came in.</summary>

@@ -1,0 +1,107 @@
+using System.Numerics;
+using ToyArcade.Engine.Physics;
+
+namespace ToyArcade.Engine.Tests.Physics;
+
+public sealed class LockTests
+{
+    private const RigidbodyConstraints YFree = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+    private const RigidbodyConstraints XzFree = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
+
+    /// <summary>A box above a floor, a heavy bar sweeping into it along +X, and a sideways push every step.</summary>
+    private static (PhysicsScene Scene, Entity Box, Rigidbody Body) Rig(RigidbodyConstraints locks, Vector3 spin = default)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var box = scene.Box("box", new Vector3(0, 2, 0));
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Constraints = locks;
+        rb.AngularVelocity = spin;
+        var bar = scene.Box("bar", new Vector3(-3, 2, 0), new Vector3(1, 1, 1), mass: 50f, gravity: false);
+        var barBody = bar.GetComponent<Rigidbody>()!;
+        barBody.Constraints = RigidbodyConstraints.FreezeAll & ~RigidbodyConstraints.FreezePositionX;
+        barBody.Velocity = new Vector3(2, 0, 0);
+        box.AddComponent<EveryStep>().Action = _ => rb.AddForce(new Vector3(0, 0, 0.2f));
+        return (scene, box, rb);
+    }
+
+    [Fact]
+    public void Only_y_free_falls_straight_down_and_cannot_be_pushed_sideways()
+    {
+        // built as the claw does it: fully locked, then the Y lock released
+        var (scene, box, rb) = Rig(RigidbodyConstraints.FreezeAll);
+        using var _ = scene;
+        rb.ReleaseConstraints(RigidbodyConstraints.FreezePositionY);
+        Assert.Equal(YFree, rb.Constraints);
+
+        scene.Steps(150);
+
+        var p = box.Transform.Position;
+        Assert.Equal(0f, p.X, 5);
+        Assert.Equal(0f, p.Z, 5);
+        Assert.InRange(p.Y, 0.45f, 0.55f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void X_and_z_free_keeps_its_height_under_gravity_and_is_pushed_along_x_and_z()
+    {
+        var (scene, box, rb) = Rig(XzFree);
+        using var _ = scene;
+
+        scene.Steps(150);
+
+        var p = box.Transform.Position;
+        Assert.Equal(2f, p.Y, 5);
+        Assert.True(p.X > 1f, $"the bar should have pushed it along X, x = {p.X}");
+        Assert.True(p.Z > 0.2f, $"the push along Z should have moved it, z = {p.Z}");
+        Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void Position_locked_with_rotation_free_turns_in_place()
+    {
+        var (scene, box, rb) = Rig(RigidbodyConstraints.FreezePosition, spin: new Vector3(0, 3, 0));
+        using var _ = scene;
+        rb.AngularDamping = 0f;
+
+        scene.Steps(50);
+
+        Near(new Vector3(0, 2, 0), box.Transform.Position);
+        var turned = MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation)), 0f, 1f)) * 2f;
+        Assert.True(turned > 1f, $"it should turn while held in place, turned {turned} rad");
+    }
+
+    [Fact]
+    public void Fully_locked_moves_not_at_all()
+    {
+        var (scene, box, _) = Rig(RigidbodyConstraints.FreezeAll, spin: new Vector3(1, 2, 3));
+        using var __ = scene;
+
+        scene.Steps(150);
+
+        Near(new Vector3(0, 2, 0), box.Transform.Position);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void Adding_and_releasing_locks_leaves_the_axes_not_named_as_they_were()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Box("b", Vector3.Zero, gravity: false).GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezeRotationY;
+        rb.AddConstraints(RigidbodyConstraints.FreezePosition);
+        Assert.Equal(RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationY, rb.Constraints);
+        rb.ReleaseConstraints(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ);
+        Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationY, rb.Constraints);
+
+        // a velocity along a locked axis is dropped, the free ones are kept
+        rb.Velocity = new Vector3(1, 1, 1);
+        scene.Steps(10);
+        Assert.Equal(0f, rb.Transform.Position.Y, 5);
+        Assert.True(rb.Transform.Position.X > 0.15f);
+    }
+}
