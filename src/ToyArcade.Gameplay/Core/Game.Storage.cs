@@ -1,5 +1,6 @@
 using System.Globalization;
 using ToyArcade.Engine;
+using ToyArcade.Engine.UI;
 
 namespace ToyArcade.Gameplay.Core;
 

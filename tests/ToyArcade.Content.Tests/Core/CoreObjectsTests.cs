@@ -58,6 +58,26 @@ public class CoreObjectsTests
     }
 
     [Fact]
+    public void The_first_scene_stands_for_the_lobby_with_its_music_and_the_exit_prompt()
+    {
+        var (world, host) = StartGame();
+        using var _ = world;
+        var game = world.GetInstance<Game>()!;
+        var sound = world.GetInstance<Sound>()!;
+
+        Assert.Equal(Game.gameMunus.Lobby, game.currentMenu);
+        Assert.True(sound.gameBgm!.IsPlaying);
+        Assert.Contains(sound.gameBgm.Clip, sound.lobbyBgmClips);
+
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.True(game.preExit!.ActiveSelf);
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.True(world.App.QuitRequested);
+    }
+
+    [Fact]
     public void Every_clip_field_of_the_sound_service_holds_the_synthesized_sound_of_its_name()
     {
         var (world, _) = StartGame();

@@ -1,6 +1,7 @@
 using ToyArcade.Engine;
 using ToyArcade.Engine.Audio;
 using ToyArcade.Engine.Hosting;
+using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
 
 namespace ToyArcade.Gameplay.Tests.Core;
