@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.Engine.Rendering;
 using P = ToyArcade.Content.Toys.ToyPalette;
 
 namespace ToyArcade.Content.Toys;
@@ -16,6 +17,9 @@ internal static class ToyDesigns
         "animals1", "animals2", "dogs", "kawaii", "dino", "hamster",
         "push1", "push2", "push3", "push4", "hammer1", "spin1", "spin2", "shoot1",
     ];
+
+    /// <summary>The pusher shows a prize at its display scale: about 1.6 units across, as the claw's doubled plush.</summary>
+    private const float PusherShowScale = 3f;
 
     private static readonly Dictionary<string, ToyDesign[]> ByCollection = Build();
 
@@ -50,9 +54,122 @@ internal static class ToyDesigns
                 Claw("animals2", 6, "rabbit1", "Gray rabbit", s => FarmPlush.Rabbit(s, P.Gray, P.White), 0.3f, 0.6f),
                 Claw("animals2", 7, "sheep", "Sheep", FarmPlush.Sheep, 0.4f, 0.72f),
             ],
+            ["dogs"] =
+            [
+                Claw("dogs", 0, "cubit", "Cubit", s => PetPlush.Dog(s, new(P.Tan, P.Caramel, P.Cream, P.Red) { Upright = true, TailTip = P.Cream }), 0.32f, 0.6f),
+                Claw("dogs", 1, "cupcake", "Cupcake", s => PetPlush.Dog(s, new(P.Pink, P.HotPink, P.Cream, P.Mint) { Topping = P.Cream, Tongue = true }), 0.3f, 0.66f),
+                Claw("dogs", 2, "vanilla", "Vanilla", s => PetPlush.Dog(s, new(P.Ivory, P.Beige, P.White, P.Sky)), 0.3f, 0.68f),
+                Claw("dogs", 3, "peanut", "Peanut", s => PetPlush.Dog(s, new(P.Beige, P.Brown, P.Cream, P.Green) { Patch = P.Brown }), 0.34f, 0.56f),
+                Claw("dogs", 4, "icecream", "Icecream", s => PetPlush.Dog(s, new(P.White, P.Mint, P.White, P.HotPink) { Patch = P.Pink, Tongue = true, TailTip = P.Mint }), 0.3f, 0.62f),
+                Claw("dogs", 5, "lava", "Lava", s => PetPlush.Dog(s, new(P.Lava, P.Shade(P.Red, 0.8f), P.Gold, P.Charcoal) { TailTip = P.Gold, Tongue = true }), 0.36f, 0.5f),
+                Claw("dogs", 6, "blue", "Blue", s => PetPlush.Dog(s, new(P.Sky, P.Blue, P.White, P.Navy) { Tongue = true }), 0.32f, 0.6f),
+                Claw("dogs", 7, "white", "White", s => PetPlush.Dog(s, new(P.White, P.LightGray, P.White, P.Red)), 0.3f, 0.64f),
+            ],
+            ["kawaii"] =
+            [
+                Claw("kawaii", 0, "bear1", "Kawaii bear1", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Caramel, P.Cream, P.Red) { Scarf = true }), 0.35f, 0.58f),
+                Claw("kawaii", 1, "bear2", "Kawaii bear2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Pink, P.White, P.HotPink) { Heart = true, Bow = true }), 0.33f, 0.62f),
+                Claw("kawaii", 2, "bear3", "Kawaii bear3", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Ivory, P.Beige, P.Sky) { Scarf = true }), 0.33f, 0.64f),
+                Claw("kawaii", 3, "bear4", "Kawaii bear4", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Sky, P.White, P.Yellow) { Heart = true }), 0.35f, 0.54f),
+                Claw("kawaii", 4, "bunny1", "Kawaii bunny1", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bunny, P.White, P.Pink, P.Pink) { Bow = true }), 0.3f, 0.66f),
+                Claw("kawaii", 5, "bunny2", "Kawaii bunny2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bunny, P.Lavender, P.White, P.Pink) { DroopyEar = true, Heart = true }), 0.3f, 0.6f),
+                Claw("kawaii", 6, "cat1", "Kawaii cat", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Peach, P.Cream, P.Pink) { Stripes = P.Orange }), 0.32f, 0.62f),
+                Claw("kawaii", 7, "cat2", "Kawaii cat2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Gray, P.White, P.Pink) { Stripes = P.Charcoal, Bow = true }), 0.32f, 0.56f),
+            ],
+            ["dino"] =
+            [
+                Claw("dino", 0, "spinosaurus", "Spinosaurus", DinoPlush.Spinosaurus, 0.36f, 0.52f),
+                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f),
+                Claw("dino", 2, "dilophosaurus", "Dilophosaurus", DinoPlush.Dilophosaurus, 0.34f, 0.58f),
+                Claw("dino", 3, "huayangosaurus", "Huayangosaurus", DinoPlush.Huayangosaurus, 0.38f, 0.56f),
+                Claw("dino", 4, "hesperosaurus", "Hesperosaurus", DinoPlush.Hesperosaurus, 0.4f, 0.5f),
+                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f),
+                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f),
+                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f),
+            ],
+            ["hamster"] =
+            [
+                Claw("hamster", 0, "hamster1", "Hamster1", s => PetPlush.HamsterToy(s, new(P.Orange, P.White) { Seed = true }), 0.28f, 0.72f),
+                Claw("hamster", 1, "hamster2", "Hamster2", s => PetPlush.HamsterToy(s, new(P.White, P.Ivory)), 0.26f, 0.7f),
+                Claw("hamster", 2, "hamster3", "Hamster3", s => PetPlush.HamsterToy(s, new(P.Gray, P.White) { Seed = true }), 0.28f, 0.66f),
+                Claw("hamster", 3, "hamster4", "Hamster4", s => PetPlush.HamsterToy(s, new(P.Charcoal, P.White) { Band = P.Charcoal }), 0.3f, 0.62f),
+                Claw("hamster", 4, "hamster5", "Hamster5", s => PetPlush.HamsterToy(s, new(P.Cream, P.White)), 0.26f, 0.74f),
+                Claw("hamster", 5, "hamster6", "Hamster6", s => PetPlush.HamsterToy(s, new(P.White, P.White) { Patches = P.Orange, Seed = true }), 0.28f, 0.68f),
+                Claw("hamster", 6, "hamster7", "Hamster7", s => PetPlush.HamsterToy(s, new(P.Chocolate, P.Cream)), 0.3f, 0.6f),
+                Claw("hamster", 7, "hamster8", "Hamster8", s => PetPlush.HamsterToy(s, new(P.Mix(P.Gray, P.Brown, 0.35f), P.White) { Stripe = P.Charcoal }), 0.28f, 0.64f),
+            ],
+            ["push1"] =
+            [
+                Pusher("push1", 0, "push1", "Boat", PlayThings.Boat, 0.25f, P.Sky),
+                Pusher("push1", 1, "push2", "BlockA", s => PlayThings.LetterBlock(s, 'A', P.LightWood, P.Yellow, P.Red), 0.35f, P.Sky),
+                Pusher("push1", 2, "push3", "Plane", PlayThings.Plane, 0.2f, P.Sky),
+                Pusher("push1", 3, "push4", "Robot", PlayThings.Robot, 0.35f, P.Sky),
+                Pusher("push1", 4, "push5", "DumpTruck", PlayThings.DumpTruck, 0.3f, P.Sky),
+                Pusher("push1", 5, "push6", "WaterGun1", s => PlayThings.WaterGun(s, P.Blue, P.Orange, P.Yellow), 0.2f, P.Sky),
+            ],
+            ["push2"] =
+            [
+                Pusher("push2", 0, "push1", "Car1", s => PlayThings.RaceCar(s, P.Red, P.White, round: false), 0.25f, P.Pink),
+                Pusher("push2", 1, "push2", "Bunny", s => Shrunk(s, 0.58f, x => FarmPlush.Rabbit(x, P.Pink, P.White)), 0.15f, P.Pink),
+                Pusher("push2", 2, "push3", "Helicopter", PlayThings.Helicopter, 0.22f, P.Pink),
+                Pusher("push2", 3, "push4", "Rocket", PlayThings.Rocket, 0.2f, P.Pink),
+                Pusher("push2", 4, "push5", "Teddybear", s => Shrunk(s, 0.6f, x => PetPlush.KawaiiToy(x, new(PetPlush.KawaiiKind.Bear, P.Brown, P.Beige, P.Red) { Scarf = true })), 0.18f, P.Pink),
+                Pusher("push2", 5, "push6", "Watergun2", s => PlayThings.WaterGun(s, P.Green, P.Yellow, P.Orange), 0.2f, P.Pink),
+            ],
+            ["push3"] =
+            [
+                Pusher("push3", 0, "push1", "BlockZ", s => PlayThings.LetterBlock(s, 'Z', P.LightWood, P.Sky, P.Blue), 0.35f, P.Mint),
+                Pusher("push3", 1, "push2", "Car2", s => PlayThings.RaceCar(s, P.Blue, P.White, round: true), 0.25f, P.Mint),
+                Pusher("push3", 2, "push3", "Horse", s => Shrunk(s, 0.6f, x => FarmPlush.Horse(x, P.White, P.HotPink, P.LightGray, null)), 0.16f, P.Mint),
+                Pusher("push3", 3, "push4", "RubberDuck", PlayThings.RubberDuck, 0.12f, P.Mint),
+                Pusher("push3", 4, "push5", "Watergun3", s => PlayThings.WaterGun(s, P.Purple, P.HotPink, P.Mint), 0.2f, P.Mint),
+                Pusher("push3", 5, "push6", "WoodenTrain", s => PlayThings.WoodenTrain(s, P.Red, P.Blue, P.Green, wagon: false), 0.38f, P.Mint),
+            ],
+            ["push4"] =
+            [
+                Pusher("push4", 0, "push1", "Basketball", PlayThings.Basketball, 0.3f, P.Lemon),
+                Pusher("push4", 1, "push2", "Bee", PlayThings.Bee, 0.14f, P.Lemon),
+                Pusher("push4", 2, "push3", "Bicycle", PlayThings.Bicycle, 0.3f, P.Lemon),
+                Pusher("push4", 3, "push4", "Dinosaur", PlayThings.Dinosaur, 0.22f, P.Lemon),
+                Pusher("push4", 4, "push5", "Piano", PlayThings.ToyPiano, 0.38f, P.Lemon),
+                Pusher("push4", 5, "push6", "RockingHorse", PlayThings.RockingHorse, 0.32f, P.Lemon),
+            ],
+            ["hammer1"] =
+            [
+                Hammer(0, "hammer1", "Dragon1", "DragonSD_01", new(P.Green, P.Lemon, P.DarkGreen, P.Cream, DragonFigures.Extra.None)),
+                Hammer(1, "hammer2", "Dragon2", "DragonSD_05", new(P.Red, P.Yellow, P.Orange, P.Lemon, DragonFigures.Extra.Flame)),
+                Hammer(2, "hammer3", "Dragon3", "DragonSD_08", new(P.Sky, P.White, P.Blue, P.White, DragonFigures.Extra.Crystals)),
+                Hammer(3, "hammer4", "Dragon4", "DragonSD_26", new(P.Purple, P.Lavender, P.Navy, P.Yellow, DragonFigures.Extra.Stars)),
+                Hammer(4, "hammer5", "Dragon5", "DragonSD_27", new(P.Gold, P.Cream, P.Orange, P.White, DragonFigures.Extra.Crown)),
+                Hammer(5, "hammer6", "Dragon6", "DragonSD_28", new(P.Pink, P.White, P.HotPink, P.Lavender, DragonFigures.Extra.Heart)),
+            ],
         };
         return map;
     }
+
+    /// <summary>Draws a design at a fraction of its size, standing where it stood.</summary>
+    private static void Shrunk(ToySketch s, float scale, Action<ToySketch> draw)
+    {
+        s.Frame(Vector3.Zero, scale);
+        draw(s);
+        s.EndFrame();
+    }
+
+    private static ToyDesign Pusher(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, Color trim) =>
+        new(collection, number, id, name, ToyKind.Pusher, s =>
+        {
+            draw(s);
+            PrizeCase.Around(s, trim);
+        })
+        { Mass = mass, Friction = 0.5f, DisplayScale = PusherShowScale };
+
+    private static ToyDesign Hammer(int number, string id, string name, string shelfName, DragonFigures.Dragon dragon) =>
+        new("hammer1", number, id, name, ToyKind.Hammer, s =>
+        {
+            DragonFigures.Draw(s, dragon);
+            PrizeCase.Around(s, P.Lavender);
+        })
+        { Mass = 0.3f, Friction = 0.6f, RootName = shelfName };
 
     private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction) =>
         new(collection, number, id, name, ToyKind.Claw, draw) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };

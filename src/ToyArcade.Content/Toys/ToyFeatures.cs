@@ -132,7 +132,7 @@ internal static class ToyFeatures
         ToySketch.Pair(side =>
         {
             var (p, n) = head.At(yaw * side, pitch);
-            var c = p + (n * size.Z * 0.4f) + new Vector3(0f, -size.Y * 0.55f, 0f);
+            var c = p + (n * size.Z * 0.6f) + new Vector3(0f, -size.Y * 0.6f, 0f);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * splay * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
             s.Ellipsoid(c, new Vector3(size.Z, size.Y, size.X), color, turn, 10, 7);
         });
@@ -168,14 +168,8 @@ internal static class ToyFeatures
     }
 
     /// <summary>A little heart, as two balls and a cone, facing a direction.</summary>
-    public static void Heart(ToySketch s, Vector3 centre, Vector3 facing, float size, Color color)
-    {
-        var rot = ToySketch.FromForward(facing);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        ToySketch.Pair(side => s.Ellipsoid(centre + (right * side * size * 0.28f) + (up * size * 0.12f), new Vector3(size * 0.32f, size * 0.32f, size * 0.18f), color, rot, 7, 5));
-        s.Ellipsoid(centre - (up * size * 0.2f), new Vector3(size * 0.42f, size * 0.36f, size * 0.17f), color, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f), 4, 4);
-    }
+    public static void Heart(ToySketch s, Vector3 centre, Vector3 facing, float size, Color color) =>
+        s.Slab(ToySketch.HeartOutline().Select(p => p * size).ToArray(), size * 0.25f, centre, ToySketch.FromForward(facing), color);
 
     /// <summary>A rotation from Euler degrees (Z, then X, then Y, as the engine turns).</summary>
     public static Quaternion Turn(float xDeg, float yDeg, float zDeg) => Engine.MathUtil.Euler(xDeg, yDeg, zDeg);

@@ -25,6 +25,8 @@ internal sealed class ToySketch
     private readonly List<string> _groupOrder = [];
     private SketchChild _current;
     private string? _group;
+    private Matrix4x4 _frame = Matrix4x4.Identity;
+    private bool _hasFrame;
 
     public ToySketch()
     {
@@ -50,6 +52,42 @@ internal sealed class ToySketch
         return this;
     }
 
+    /// <summary>
+    /// Moves, turns and scales every part drawn from now on (uniformly), so a design drawn at its
+    /// own size can be reused smaller or elsewhere; <see cref="EndFrame"/> goes back.
+    /// </summary>
+    public ToySketch Frame(Vector3 offset, float scale, float yawDegrees = 0f)
+    {
+        _frame = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(offset);
+        _hasFrame = true;
+        return this;
+    }
+
+    public ToySketch EndFrame()
+    {
+        _frame = Matrix4x4.Identity;
+        _hasFrame = false;
+        return this;
+    }
+
+    /// <summary>The bounds of everything drawn so far, over all children.</summary>
+    public Bounds Drawn
+    {
+        get
+        {
+            Bounds? all = null;
+            foreach (var c in _children)
+            {
+                if (c.Builder.TriangleCount > 0)
+                {
+                    all = all is { } a ? a.Encapsulate(c.Bounds) : c.Bounds;
+                }
+            }
+
+            return all ?? default;
+        }
+    }
+
     /// <summary>The collider group that the next parts grow; null for parts that stay out of the colliders.</summary>
     public ToySketch Solid(string? group)
     {
@@ -67,6 +105,49 @@ internal sealed class ToySketch
     {
         var b = Place(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
         b.AddSphere(1f, segments, rings);
+        Grow(OrientedBounds(centre, radii, rotation));
+    }
+
+    /// <summary>
+    /// An ellipsoid coloured per vertex by a function of the outward direction (in its own
+    /// frame): soft two-tone fur, a pale belly, a band.
+    /// </summary>
+    public void PaintedEllipsoid(Vector3 centre, Vector3 radii, Func<Vector3, Color> paint, int segments = 16, int rings = 12) =>
+        PaintedEllipsoid(centre, radii, Quaternion.Identity, paint, segments, rings);
+
+    public void PaintedEllipsoid(Vector3 centre, Vector3 radii, Quaternion rotation, Func<Vector3, Color> paint, int segments = 16, int rings = 12)
+    {
+        var b = Place(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), Color.White);
+        var start = -1;
+        for (var r = 0; r <= rings; r++)
+        {
+            var polar = r / (float)rings * MathF.PI;
+            var y = MathF.Cos(polar);
+            var ring = MathF.Sin(polar);
+            for (var k = 0; k <= segments; k++)
+            {
+                var u = k / (float)segments;
+                var angle = u * MathF.PI * 2f;
+                var n = new Vector3(MathF.Sin(angle) * ring, y, MathF.Cos(angle) * ring);
+                b.Color = paint(n);
+                var index = b.Vertex(n, n, new Vector2(u, r / (float)rings));
+                if (start < 0)
+                {
+                    start = index;
+                }
+            }
+        }
+
+        var stride = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var k = 0; k < segments; k++)
+            {
+                var a = start + (r * stride) + k;
+                b.Quad(a, a + stride, a + stride + 1, a + 1);
+            }
+        }
+
         Grow(OrientedBounds(centre, radii, rotation));
     }
 
@@ -109,10 +190,10 @@ internal sealed class ToySketch
         Grow(BoxBounds(centre, size * 0.5f, rotation));
     }
 
-    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, int cornerSegments = 3) =>
+    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, int cornerSegments = 1) =>
         RoundBox(centre, size, radius, color, Quaternion.Identity, cornerSegments);
 
-    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, Quaternion rotation, int cornerSegments = 3)
+    public void RoundBox(Vector3 centre, Vector3 size, float radius, Color color, Quaternion rotation, int cornerSegments = 1)
     {
         var b = Place(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
         b.AddRoundedBox(size, radius, cornerSegments);
@@ -126,6 +207,81 @@ internal sealed class ToySketch
         b.AddTorus(majorRadius, minorRadius, majorSegments, minorSegments);
         var e = DiscExtent(axis, majorRadius) + new Vector3(minorRadius);
         Grow(new Bounds(centre - e, centre + e));
+    }
+
+    /// <summary>
+    /// A flat shape cut from an outline (in the XY plane, star-shaped around its first-point
+    /// centroid) and given a depth along Z, then placed by a rotation and a centre.
+    /// </summary>
+    public void Slab(ReadOnlySpan<Vector2> outline, float depth, Vector3 centre, Quaternion rotation, Color color)
+    {
+        var b = Place(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
+        var mid = Vector2.Zero;
+        foreach (var p in outline)
+        {
+            mid += p;
+        }
+
+        mid /= outline.Length;
+        var h = depth * 0.5f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (z, n) in new[] { (h, Vector3.UnitZ), (-h, -Vector3.UnitZ) })
+        {
+            var c = b.Vertex(new Vector3(mid, z), n, new Vector2(0.5f, 0.5f));
+            var first = b.VertexCount;
+            foreach (var p in outline)
+            {
+                b.Vertex(new Vector3(p, z), n, Vector2.Zero);
+            }
+
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var j = (i + 1) % outline.Length;
+                if (z > 0f)
+                {
+                    b.Triangle(c, first + i, first + j);
+                }
+                else
+                {
+                    b.Triangle(c, first + j, first + i);
+                }
+            }
+        }
+
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % outline.Length];
+            var e = q - p;
+            var n = Vector3.Normalize(new Vector3(e.Y, -e.X, 0f));
+            var a0 = b.Vertex(new Vector3(p, h), n, Vector2.Zero);
+            var a1 = b.Vertex(new Vector3(p, -h), n, Vector2.Zero);
+            var b1 = b.Vertex(new Vector3(q, -h), n, Vector2.Zero);
+            var b0 = b.Vertex(new Vector3(q, h), n, Vector2.Zero);
+            b.Quad(a0, a1, b1, b0);
+            min = Vector3.Min(min, new Vector3(p, -h));
+            max = Vector3.Max(max, new Vector3(p, h));
+        }
+
+        var local = new Bounds(min, max);
+        Grow(local.Transform(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre)));
+    }
+
+    /// <summary>A heart outline of unit height, point down.</summary>
+    public static Vector2[] HeartOutline(int points = 24)
+    {
+        var outline = new Vector2[points];
+        for (var i = 0; i < points; i++)
+        {
+            // the classic heart curve, wound counter-clockwise
+            var t = -i / (float)points * MathF.PI * 2f;
+            var x = 16f * MathF.Pow(MathF.Sin(t), 3f);
+            var y = (13f * MathF.Cos(t)) - (5f * MathF.Cos(2f * t)) - (2f * MathF.Cos(3f * t)) - MathF.Cos(4f * t);
+            outline[i] = new Vector2(x, y + 2f) / 30f;
+        }
+
+        return outline;
     }
 
     /// <summary>Draws a part twice, once as given (side +1, towards +X) and once mirrored across X = 0 (side -1).</summary>
@@ -183,13 +339,18 @@ internal sealed class ToySketch
     private MeshBuilder Place(Matrix4x4 matrix, Color color)
     {
         var b = _current.Builder;
-        b.Matrix = matrix;
+        b.Matrix = _hasFrame ? matrix * _frame : matrix;
         b.Color = color;
         return b;
     }
 
     private void Grow(Bounds bounds)
     {
+        if (_hasFrame)
+        {
+            bounds = bounds.Transform(_frame);
+        }
+
         _current.Grow(bounds);
         if (_group is null)
         {
