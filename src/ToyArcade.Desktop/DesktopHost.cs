@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private string? _pendingScreenshot;
     private bool _captureNext;
+    private bool _disposed;
     private FrameCapture? _capture;
 
     /// <summary>A host on an open window (the window stays open when the host is disposed).</summary>
@@ -144,6 +145,12 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         Renderer.Dispose();
         _drawer.Dispose();
         _gpu.Dispose();

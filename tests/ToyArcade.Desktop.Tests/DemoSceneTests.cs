@@ -12,32 +12,35 @@ public class DemoSceneTests(WindowFixture fixture)
     [WindowFact]
     public void Demo_scene_screenshot_is_written_and_shows_many_colours()
     {
-        using var world = new World();
-        using var host = new DesktopHost(world, fixture.RequireWindow(), new DesktopOptions { Audio = false });
-        DemoScene.Build(world);
-        host.RunFrames(2);
-        if (File.Exists(ScreenshotPath))
+        fixture.Invoke(() =>
         {
-            File.Delete(ScreenshotPath);
-        }
-
-        host.ScreenshotNextFrame(ScreenshotPath);
-        var frame = host.CaptureFrame();
-
-        var png = File.ReadAllBytes(ScreenshotPath);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-
-        // bright toys on a floor: many distinct colours, not one flat fill
-        var colours = new HashSet<int>();
-        for (var y = 0; y < frame.Height; y += 8)
-        {
-            for (var x = 0; x < frame.Width; x += 8)
+            using var world = new World();
+            using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false });
+            DemoScene.Build(world);
+            host.RunFrames(2);
+            if (File.Exists(ScreenshotPath))
             {
-                var i = ((y * frame.Width) + x) * 4;
-                colours.Add((frame.Pixels[i] >> 4) | ((frame.Pixels[i + 1] >> 4) << 4) | ((frame.Pixels[i + 2] >> 4) << 8));
+                File.Delete(ScreenshotPath);
             }
-        }
 
-        Assert.True(colours.Count > 40, $"only {colours.Count} colours");
+            host.ScreenshotNextFrame(ScreenshotPath);
+            var frame = host.CaptureFrame();
+
+            var png = File.ReadAllBytes(ScreenshotPath);
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+
+            // bright toys on a floor: many distinct colours, not one flat fill
+            var colours = new HashSet<int>();
+            for (var y = 0; y < frame.Height; y += 8)
+            {
+                for (var x = 0; x < frame.Width; x += 8)
+                {
+                    var i = ((y * frame.Width) + x) * 4;
+                    colours.Add((frame.Pixels[i] >> 4) | ((frame.Pixels[i + 1] >> 4) << 4) | ((frame.Pixels[i + 2] >> 4) << 8));
+                }
+            }
+
+            Assert.True(colours.Count > 40, $"only {colours.Count} colours");
+        });
     }
 }

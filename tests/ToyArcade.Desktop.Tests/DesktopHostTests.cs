@@ -32,71 +32,80 @@ public class DesktopHostTests(WindowFixture fixture)
     [WindowFact]
     public void Frame_reads_the_screen_runs_logic_then_draws_before_deferred_destroys()
     {
-        using var world = new World();
-        using var host = new DesktopHost(world, fixture.RequireWindow(), new DesktopOptions { Audio = false });
-        var log = new List<string>();
-        var victim = world.CreateEntity("victim");
-        var probe = world.CreateEntity("probe").AddComponent<Probe>();
-        probe.Log = log;
-        probe.Victim = victim;
-        host.Overlays.Add(new RecordingOverlay(log, victim));
+        fixture.Invoke(() =>
+        {
+            using var world = new World();
+            using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false });
+            var log = new List<string>();
+            var victim = world.CreateEntity("victim");
+            var probe = world.CreateEntity("probe").AddComponent<Probe>();
+            probe.Log = log;
+            probe.Victim = victim;
+            host.Overlays.Add(new RecordingOverlay(log, victim));
 
-        host.RunFrames(2);
+            host.RunFrames(2);
 
-        Assert.Equal(["update 1 540x960", "draw 1 victim present", "update 2 540x960", "draw 2 victim gone"], log);
-        Assert.Equal(2, host.Frames);
-        Assert.True(world.Input.MousePresent);
+            Assert.Equal(["update 1 540x960", "draw 1 victim present", "update 2 540x960", "draw 2 victim gone"], log);
+            Assert.Equal(2, host.Frames);
+            Assert.True(world.Input.MousePresent);
+        });
     }
 
     [WindowFact]
     public void Run_stops_at_the_frame_limit_or_when_the_game_quits_and_shoots_the_last_frame()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "toyarcade-host-" + Guid.NewGuid().ToString("N"));
-        try
+        fixture.Invoke(() =>
         {
-            using (var world = new World())
+            var folder = Path.Combine(Path.GetTempPath(), "toyarcade-host-" + Guid.NewGuid().ToString("N"));
+            try
             {
-                var path = Path.Combine(folder, "limit", "last.png");
-                using var host = new DesktopHost(world, fixture.RequireWindow(), new DesktopOptions { Audio = false, MaxFrames = 3, ScreenshotPath = path });
-                host.RunUntilQuit();
-                Assert.Equal(3, host.Frames);
-                Assert.True(File.Exists(path));
-            }
+                using (var world = new World())
+                {
+                    var path = Path.Combine(folder, "limit", "last.png");
+                    using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false, MaxFrames = 3, ScreenshotPath = path });
+                    host.RunUntilQuit();
+                    Assert.Equal(3, host.Frames);
+                    Assert.True(File.Exists(path));
+                }
 
-            using (var world = new World())
-            {
-                var path = Path.Combine(folder, "quit.png");
-                using var host = new DesktopHost(world, fixture.RequireWindow(), new DesktopOptions { Audio = false, MaxFrames = 100, ScreenshotPath = path });
-                world.CreateEntity("quitter").AddComponent<Quitter>();
-                host.RunUntilQuit();
-                Assert.Equal(4, host.Frames);
-                Assert.True(File.Exists(path));
+                using (var world = new World())
+                {
+                    var path = Path.Combine(folder, "quit.png");
+                    using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false, MaxFrames = 100, ScreenshotPath = path });
+                    world.CreateEntity("quitter").AddComponent<Quitter>();
+                    host.RunUntilQuit();
+                    Assert.Equal(4, host.Frames);
+                    Assert.True(File.Exists(path));
+                }
             }
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
+            finally
             {
-                Directory.Delete(folder, recursive: true);
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
             }
-        }
+        });
     }
 
     [WindowFact]
     public void The_game_target_frame_rate_paces_the_frames()
     {
-        using var world = new World();
-        using var host = new DesktopHost(world, fixture.RequireWindow(), new DesktopOptions { Audio = false });
-        world.Time.TargetFrameRate = 30;
-        host.RunFrames(2);
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(6);
+        fixture.Invoke(() =>
+        {
+            using var world = new World();
+            using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false });
+            world.Time.TargetFrameRate = 30;
+            host.RunFrames(2);
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(6);
 
-        // six frames at 30 per second take at least 0.2 s (a little less for timer slack)
-        Assert.True(sw.Elapsed.TotalSeconds > 0.17, $"{sw.Elapsed.TotalSeconds:0.000} s");
-        Assert.InRange(world.Time.UnscaledDeltaTime, 0.025f, 0.5f);
-        world.Time.TargetFrameRate = -1;
-        host.RunFrames(1);
+            // six frames at 30 per second take at least 0.2 s (a little less for timer slack)
+            Assert.True(sw.Elapsed.TotalSeconds > 0.17, $"{sw.Elapsed.TotalSeconds:0.000} s");
+            Assert.InRange(world.Time.UnscaledDeltaTime, 0.025f, 0.5f);
+            world.Time.TargetFrameRate = -1;
+            host.RunFrames(1);
+        });
     }
 
     private sealed class Probe : Behaviour

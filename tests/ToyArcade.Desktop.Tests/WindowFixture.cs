@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace ToyArcade.Desktop.Tests;
 
 /// <summary>
-/// The one Raylib window of the test run (raylib allows one per process), 540 x 960, opened on
-/// its own thread because the GL context belongs to the thread that made it. Tests run their
-/// Raylib calls through <see cref="Invoke{T}(Func{T})"/>.
+/// The one window of the test run (raylib allows one per process), 540 x 960, opened once for the
+/// "Window" collection on its own thread, because the GL context belongs to the thread that made
+/// it; tests run their raylib calls through <see cref="Invoke{T}(Func{T})"/>. Without a display the
+/// window tests are skipped, except under CI=true, where they fail.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -30,7 +31,14 @@ public sealed class WindowFixture : IDisposable
         _opened.Task.GetAwaiter().GetResult();
     }
 
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
     public bool IsOpen { get; private set; }
+
+    /// <summary>The window, for hosts made inside <see cref="Invoke{T}(Func{T})"/>.</summary>
+    public DesktopWindow Window => _window ?? throw new InvalidOperationException("The test window is not open.");
+
+    private DesktopWindow? _window;
 
     public T Invoke<T>(Func<T> work)
     {
@@ -75,14 +83,8 @@ public sealed class WindowFixture : IDisposable
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "Toy Arcade tests");
-            if (!Raylib.IsWindowReady())
-            {
-                throw new InvalidOperationException("Raylib could not open a window (no display? run under xvfb-run -a -s \"-screen 0 1280x1024x24\").");
-            }
-
-            Raylib.SetExitKey(KeyboardKey.Null);
+            // no multisampling: the tests compare pixels, and edges stay the same from run to run
+            _window = DesktopWindow.Open(new DesktopOptions { Width = Width, Height = Height, Msaa = false, Audio = false, Title = "Toy Arcade tests" });
             Raylib.SetTargetFPS(0);
             IsOpen = true;
             _opened.SetResult();
@@ -98,7 +100,7 @@ public sealed class WindowFixture : IDisposable
             work();
         }
 
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 }
 
@@ -114,12 +116,24 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!CanOpenWindow)
         {
-            Skip = "No DISPLAY: run the window tests under xvfb-run -a -s \"-screen 0 1280x1024x24\".";
+            Skip = SkipMessage;
         }
     }
 
     /// <summary>A display is there, or this is CI (where a missing display must fail, not skip).</summary>
     public static bool CanOpenWindow =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || WindowFixture.IsCi;
+
+    internal const string SkipMessage = "No DISPLAY: run the window tests under xvfb-run -a -s \"-screen 0 1280x1024x24\".";
+}
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowFactAttribute.CanOpenWindow)
+        {
+            Skip = WindowFactAttribute.SkipMessage;
+        }
+    }
 }

@@ -4,7 +4,6 @@ using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using EngineMaterial = ToyArcade.Engine.Rendering.Material;
 using EngineMesh = ToyArcade.Engine.Rendering.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace ToyArcade.Desktop.Rendering;
 
@@ -21,6 +20,70 @@ internal readonly record struct ShaderLight(Vector4 Vector, Vector4 Color)
     }
 }
 
+/// <summary>The lit shader program with its uniform locations and the values last set on it.</summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    public LitProgram(string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+        if (!Raylib.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("The lit shader did not compile (see the log above).");
+        }
+
+        BaseColor = Raylib.GetShaderLocation(Shader, "baseColor");
+        SpecColor = Raylib.GetShaderLocation(Shader, "specColor");
+        Surface = Raylib.GetShaderLocation(Shader, "surface");
+        Flags = Raylib.GetShaderLocation(Shader, "flags");
+        LightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        LightVector = Raylib.GetShaderLocation(Shader, "lightVector");
+        LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        Model = Raylib.GetShaderLocation(Shader, "matModel");
+        Normal = Raylib.GetShaderLocation(Shader, "matNormal");
+    }
+
+    public Shader Shader { get; }
+
+    public int BaseColor { get; }
+
+    public int SpecColor { get; }
+
+    public int Surface { get; }
+
+    public int Flags { get; }
+
+    public int LightCount { get; }
+
+    public int LightVector { get; }
+
+    public int LightColor { get; }
+
+    public int Ambient { get; }
+
+    public int ViewPos { get; }
+
+    public int Mvp { get; }
+
+    public int Model { get; }
+
+    public int Normal { get; }
+
+    public int LightsVersion { get; set; } = -1;
+
+    public Vector4 LastBase { get; set; } = new(float.NaN);
+
+    public Vector4 LastSpec { get; set; } = new(float.NaN);
+
+    public Vector4 LastSurface { get; set; } = new(float.NaN);
+
+    public Vector4 LastFlags { get; set; } = new(float.NaN);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
 /// <summary>Draws engine meshes with the lit shader and their engine materials, and outline hulls.</summary>
 internal sealed unsafe class MeshDrawer : IDisposable
 {
@@ -28,41 +91,36 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public const int CullBack = 1;
 
     private readonly GpuResources _gpu;
-    private readonly Shader _lit;
+    private readonly LitProgram _opaque;
+    private readonly LitProgram _cutout;
     private readonly Shader _outline;
-    private RlMaterial _litMaterial;
-    private RlMaterial _outlineMaterial;
-    private readonly int _locBaseColor, _locSpecColor, _locSurface, _locFlags, _locLightCount, _locLightVector, _locLightColor, _locAmbient, _locViewPos;
-    private readonly int _locOutlineColor, _locOutlineWidth, _locViewport;
+    private readonly int _locOutlineColor, _locOutlineWidth, _locViewport, _locOutlineMvp;
     private readonly uint _whiteTexture;
-    private Vector4 _lastBase = new(float.NaN), _lastSpec = new(float.NaN), _lastSurface = new(float.NaN), _lastFlags = new(float.NaN);
+    private readonly Vector4[] _lightVectors = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _lightColors = new Vector4[Shaders.MaxLights];
+    private int _lightCount;
+    private Vector3 _ambient;
+    private Vector3 _eye;
+    private int _lightsVersion;
+    private Matrix4x4 _viewProjection = Matrix4x4.Identity;
+    private uint _boundTexture = uint.MaxValue;
+    private uint _activeShader;
 
     public MeshDrawer(GpuResources gpu)
     {
         _gpu = gpu;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _opaque = new LitProgram(Shaders.LitFragment);
+        _cutout = new LitProgram(Shaders.LitFragmentCutout);
         _outline = Raylib.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
-        if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_outline))
+        if (!Raylib.IsShaderValid(_outline))
         {
-            throw new InvalidOperationException("The lit or outline shader did not compile (see the log above).");
+            throw new InvalidOperationException("The outline shader did not compile (see the log above).");
         }
 
-        _locBaseColor = Raylib.GetShaderLocation(_lit, "baseColor");
-        _locSpecColor = Raylib.GetShaderLocation(_lit, "specColor");
-        _locSurface = Raylib.GetShaderLocation(_lit, "surface");
-        _locFlags = Raylib.GetShaderLocation(_lit, "flags");
-        _locLightCount = Raylib.GetShaderLocation(_lit, "lightCount");
-        _locLightVector = Raylib.GetShaderLocation(_lit, "lightVector");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _locOutlineColor = Raylib.GetShaderLocation(_outline, "outlineColor");
         _locOutlineWidth = Raylib.GetShaderLocation(_outline, "width");
         _locViewport = Raylib.GetShaderLocation(_outline, "viewport");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _outlineMaterial = Raylib.LoadMaterialDefault();
-        _outlineMaterial.Shader = _outline;
+        _locOutlineMvp = Raylib.GetShaderLocation(_outline, "mvp");
         _whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -70,39 +128,68 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public long Triangles { get; set; }
 
+    /// <summary>
+    /// Starts a run of draws with a view-projection (row-vector convention). The draws go straight
+    /// to GL, so raylib's batch must be flushed before and <see cref="End"/> called before it is used again.
+    /// </summary>
+    public void Begin(Matrix4x4 viewProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _viewProjection = viewProjection;
+        _boundTexture = uint.MaxValue;
+        _activeShader = 0;
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _activeShader = 0;
+        _boundTexture = uint.MaxValue;
+    }
+
     /// <summary>Sets the lights, ambient light and eye position for the draws that follow.</summary>
     public void SetLights(ReadOnlySpan<ShaderLight> lights, Engine.Rendering.Color ambient, Vector3 eye)
     {
-        var count = Math.Min(lights.Length, Shaders.MaxLights);
-        var vectors = stackalloc Vector4[Shaders.MaxLights];
-        var colours = stackalloc Vector4[Shaders.MaxLights];
-        for (var i = 0; i < count; i++)
+        _lightCount = Math.Min(lights.Length, Shaders.MaxLights);
+        Array.Clear(_lightVectors);
+        Array.Clear(_lightColors);
+        for (var i = 0; i < _lightCount; i++)
         {
-            vectors[i] = lights[i].Vector;
-            colours[i] = lights[i].Color;
+            _lightVectors[i] = lights[i].Vector;
+            _lightColors[i] = lights[i].Color;
         }
 
-        Raylib.SetShaderValue(_lit, _locLightCount, &count, ShaderUniformDataType.Int);
-        Rlgl.EnableShader(_lit.Id);
-        Rlgl.SetUniform(_locLightVector, vectors, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        Rlgl.SetUniform(_locLightColor, colours, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
-        var a = new Vector3(ambient.R, ambient.G, ambient.B);
-        Raylib.SetShaderValue(_lit, _locAmbient, &a, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locViewPos, &eye, ShaderUniformDataType.Vec3);
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        _eye = eye;
+        _lightsVersion++;
     }
 
-    /// <summary>Draws a mesh with a material at a world matrix (row-vector convention).</summary>
+    /// <summary>Draws a mesh with a material at a world matrix (row-vector convention), between Begin and End.</summary>
     public void Draw(EngineMesh mesh, EngineMaterial? material, Matrix4x4 world, bool transparentPass)
     {
         var gpu = _gpu.Mesh(mesh);
-        SetSurface(material, transparentPass);
-        var texture = _gpu.Texture(material?.MainTexture);
-        var maps = _litMaterial.Maps;
-        maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? new Texture2D { Id = _whiteTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var m = GlMatrices.ToRaylib(world);
+        var program = material?.Mode == RenderingMode.Cutout ? _cutout : _opaque;
+        Use(program);
+        SetSurface(program, material, transparentPass);
+        var texture = _gpu.Texture(material?.MainTexture)?.Id ?? _whiteTexture;
+        if (texture != _boundTexture)
+        {
+            _boundTexture = texture;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+
+        Rlgl.SetUniformMatrix(program.Mvp, GlMatrices.ToRaylib(world * _viewProjection));
+        Rlgl.SetUniformMatrix(program.Model, GlMatrices.ToRaylib(world));
+        var normal = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        Rlgl.SetUniformMatrix(program.Normal, GlMatrices.ToRaylib(normal));
         foreach (var chunk in gpu.Chunks)
         {
-            Raylib.DrawMesh(chunk, _litMaterial, m);
+            Rlgl.EnableVertexArray(chunk.VaoId);
+            Rlgl.DrawVertexArrayElements(0, chunk.TriangleCount * 3, null);
             DrawCalls++;
             Triangles += chunk.TriangleCount;
         }
@@ -112,28 +199,65 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public void DrawOutline(EngineMesh mesh, Matrix4x4 world, Engine.Rendering.Color color, float widthPixels, Vector2 viewport)
     {
         var gpu = _gpu.OutlineMesh(mesh);
+        UseShader(_outline.Id);
         var c = new Vector4(color.R, color.G, color.B, color.A);
-        Raylib.SetShaderValue(_outline, _locOutlineColor, &c, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_outline, _locOutlineWidth, &widthPixels, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_outline, _locViewport, &viewport, ShaderUniformDataType.Vec2);
-        var m = GlMatrices.ToRaylib(world);
+        Rlgl.SetUniform(_locOutlineColor, &c, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locOutlineWidth, &widthPixels, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_locViewport, &viewport, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniformMatrix(_locOutlineMvp, GlMatrices.ToRaylib(world * _viewProjection));
         foreach (var chunk in gpu.Chunks)
         {
-            Raylib.DrawMesh(chunk, _outlineMaterial, m);
+            Rlgl.EnableVertexArray(chunk.VaoId);
+            Rlgl.DrawVertexArrayElements(0, chunk.TriangleCount * 3, null);
             DrawCalls++;
         }
     }
 
     public void Dispose()
     {
-        // the materials' default maps belong to raylib; only the shaders are ours
-        Raylib.UnloadShader(_lit);
+        _opaque.Dispose();
+        _cutout.Dispose();
         Raylib.UnloadShader(_outline);
-        Raylib.MemFree(_litMaterial.Maps);
-        Raylib.MemFree(_outlineMaterial.Maps);
     }
 
-    private void SetSurface(EngineMaterial? material, bool transparentPass)
+    private void UseShader(uint id)
+    {
+        if (_activeShader != id)
+        {
+            _activeShader = id;
+            Rlgl.EnableShader(id);
+        }
+    }
+
+    // a program takes the lights when it is first used after they changed
+    private void Use(LitProgram program)
+    {
+        UseShader(program.Shader.Id);
+        if (program.LightsVersion == _lightsVersion)
+        {
+            return;
+        }
+
+        program.LightsVersion = _lightsVersion;
+        var count = _lightCount;
+        Rlgl.SetUniform(program.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector4* v = _lightVectors)
+        {
+            Rlgl.SetUniform(program.LightVector, v, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        }
+
+        fixed (Vector4* c = _lightColors)
+        {
+            Rlgl.SetUniform(program.LightColor, c, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
+        }
+
+        var ambient = _ambient;
+        var eye = _eye;
+        Rlgl.SetUniform(program.Ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(program.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    private static void SetSurface(LitProgram program, EngineMaterial? material, bool transparentPass)
     {
         Vector4 baseColor, spec, surface, flags;
         if (material is null)
@@ -182,20 +306,28 @@ internal sealed unsafe class MeshDrawer : IDisposable
             flags = new Vector4(unlit, transparentPass ? 0f : 1f, 0f, 0f);
         }
 
-        SetVec4(_locBaseColor, baseColor, ref _lastBase);
-        SetVec4(_locSpecColor, spec, ref _lastSpec);
-        SetVec4(_locSurface, surface, ref _lastSurface);
-        SetVec4(_locFlags, flags, ref _lastFlags);
-    }
-
-    private void SetVec4(int location, Vector4 value, ref Vector4 last)
-    {
-        if (value == last)
+        if (baseColor != program.LastBase)
         {
-            return;
+            program.LastBase = baseColor;
+            Rlgl.SetUniform(program.BaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
         }
 
-        last = value;
-        Raylib.SetShaderValue(_lit, location, &value, ShaderUniformDataType.Vec4);
+        if (spec != program.LastSpec)
+        {
+            program.LastSpec = spec;
+            Rlgl.SetUniform(program.SpecColor, &spec, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        if (surface != program.LastSurface)
+        {
+            program.LastSurface = surface;
+            Rlgl.SetUniform(program.Surface, &surface, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        if (flags != program.LastFlags)
+        {
+            program.LastFlags = flags;
+            Rlgl.SetUniform(program.Flags, &flags, (int)ShaderUniformDataType.Vec4, 1);
+        }
     }
 }

@@ -62,12 +62,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws every camera of the world into the current target (call between BeginDrawing and EndDrawing).</summary>
-    public void Render(World world)
+    /// <summary>Draws every camera of the world into the window (call between BeginDrawing and EndDrawing).</summary>
+    public void Render(World world) => Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Draws every camera into the current target of this size in pixels (a render texture's, say).</summary>
+    public void Render(World world, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var width = Math.Max(1, Rlgl.GetFramebufferWidth());
-        var height = Math.Max(1, Rlgl.GetFramebufferHeight());
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
         var cameras = world.FindComponents<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
         _drawer.DrawCalls = 0;
         _drawer.Triangles = 0;
@@ -202,7 +205,12 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        _opaque.Sort(static (a, b) => (a.Material?.RenderQueue ?? 2000).CompareTo(b.Material?.RenderQueue ?? 2000));
+        // near first, so the depth test skips shading what is hidden behind
+        _opaque.Sort(static (a, b) =>
+        {
+            var q = (a.Material?.RenderQueue ?? 2000).CompareTo(b.Material?.RenderQueue ?? 2000);
+            return q != 0 ? q : a.Distance.CompareTo(b.Distance);
+        });
         _transparent.Sort(static (a, b) =>
         {
             var q = (a.Material?.RenderQueue ?? 3000).CompareTo(b.Material?.RenderQueue ?? 3000);
@@ -214,24 +222,29 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(MeshDrawer.CullFront);
+        var viewProjection = pass.View * pass.Projection;
         var lightLayer = -1;
+        _drawer.Begin(viewProjection);
         foreach (var item in _opaque)
         {
             SetLightsFor(item.Layer, ref lightLayer, ambient, pass.Eye);
             _drawer.Draw(item.Mesh, item.Material, item.World, transparentPass: false);
         }
 
+        _drawer.End();
         DrawLines(pass, cullingMask);
 
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
+            _drawer.Begin(viewProjection);
             foreach (var item in _transparent)
             {
                 SetLightsFor(item.Layer, ref lightLayer, ambient, pass.Eye);
                 _drawer.Draw(item.Mesh, item.Material, item.World, transparentPass: true);
             }
 
+            _drawer.End();
             Rlgl.EnableDepthMask();
         }
 
@@ -341,7 +354,7 @@ public sealed class SceneRenderer : IDisposable
             if (count == 0)
             {
                 // the hull's far faces only, over what is drawn: the mesh itself hides all but the rim
-                Rlgl.DrawRenderBatchActive();
+                _drawer.Begin(pass.View * pass.Projection);
                 Rlgl.SetCullFace(MeshDrawer.CullBack);
             }
 
@@ -359,7 +372,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (count > 0)
         {
-            Rlgl.DrawRenderBatchActive();
+            _drawer.End();
             Rlgl.SetCullFace(MeshDrawer.CullFront);
         }
 

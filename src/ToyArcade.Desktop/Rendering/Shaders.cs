@@ -28,6 +28,9 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The lit fragment shader with the alpha test; without it early depth tests can skip hidden fragments.</summary>
+    public static string LitFragmentCutout => LitFragment.Replace("#version 330\n", "#version 330\n#define CUTOUT\n", StringComparison.Ordinal);
+
     // Lights are in world space: a direction towards the light (w = 0) or a position (w = 1).
     public const string LitFragment = """
         #version 330
@@ -50,7 +53,9 @@ internal static class Shaders
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 albedo = texel * baseColor * fragColor;
+        #ifdef CUTOUT
             if (albedo.a < surface.w) discard;
+        #endif
             if (flags.x > 0.5)
             {
                 finalColor = vec4(albedo.rgb, flags.y > 0.5 ? 1.0 : albedo.a);

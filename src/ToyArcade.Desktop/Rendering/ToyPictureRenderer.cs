@@ -119,8 +119,6 @@ public sealed class ToyPictureRenderer : IDisposable
         var eye = centre - (forward * distance);
         var view = GlMatrices.View(eye, rotation);
         var projection = GlMatrices.Perspective(FieldOfView, 1f, MathF.Max(distance - (radius * 2f), distance * 0.01f), distance + (radius * 2f));
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
 
         // a key light from the upper left of the camera and a soft fill from the right
         Span<ShaderLight> lights =
@@ -128,7 +126,6 @@ public sealed class ToyPictureRenderer : IDisposable
             new(new Vector4(Vector3.Normalize((-forward * 0.7f) + (up * 0.8f) - (right * 0.5f)), 0f), new Vector4(0.85f, 0.85f, 0.85f, 0f)),
             new(new Vector4(Vector3.Normalize((-forward * 0.8f) + (right * 0.6f)), 0f), new Vector4(0.3f, 0.3f, 0.32f, 0f)),
         ];
-        _drawer.SetLights(lights, Ambient, eye);
 
         // alpha adds up as coverage, so the transparent background stays clear around the object
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
@@ -137,6 +134,8 @@ public sealed class ToyPictureRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(MeshDrawer.CullFront);
+        _drawer.Begin(view * projection);
+        _drawer.SetLights(lights, Ambient, eye);
         foreach (var (r, m, _) in _items)
         {
             if (r.SharedMaterial is not { IsTransparent: true })
@@ -155,7 +154,7 @@ public sealed class ToyPictureRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
-        Rlgl.DrawRenderBatchActive();
+        _drawer.End();
         Raylib.EndBlendMode();
         Rlgl.SetCullFace(MeshDrawer.CullBack);
         Rlgl.DisableDepthTest();

@@ -80,23 +80,31 @@ public sealed class RaylibAudioTests(Xunit.Abstractions.ITestOutputHelper output
             Assert.True(source.IsPlaying);
             Assert.True(Wait(host, () => !source.IsPlaying, 2.0), "a one-shot clip never ended");
 
-            // muted sources are silent while they play; two sources of one clip play side by side
-            var second = world.CreateEntity("second").AddComponent<AudioSource>();
-            second.Clip = tone;
-            second.Loop = true;
+            // muted sources are silent while they play
             source.Loop = true;
             source.Mute = true;
             source.Play();
             Run(host, 0.2);
             Assert.True(source.IsPlaying);
             Assert.True(MeasureRms(host, 0.3) < 0.002, "a muted source was heard");
+            source.Stop();
             source.Mute = false;
-            second.Play();
+
+            // two sources of one clip play side by side; noise, so the two copies do not cancel out
+            var noise = Noise("noise", 1.5f, 0.3f);
+            var first = world.CreateEntity("first").AddComponent<AudioSource>();
+            var second = world.CreateEntity("second").AddComponent<AudioSource>();
+            first.Clip = second.Clip = noise;
+            first.Play();
             Run(host, 0.2);
-            Assert.Equal(2, raylib.Voices);
+            var one = MeasureRms(host, 0.3);
+            second.Play();
+            Run(host, 0.1);
             var both = MeasureRms(host, 0.3);
-            Assert.True(both > playing * 1.3, $"two sources {both} are no louder than one {playing}");
-            output.WriteLine($"RMS playing {playing:0.000}, stopped {stopped:0.0000}, two sources {both:0.000}");
+            Assert.True(first.IsPlaying && second.IsPlaying);
+            Assert.Equal(3, raylib.Voices);
+            Assert.True(both > one * 1.25, $"two sources {both} are no louder than one {one}");
+            output.WriteLine($"RMS playing {playing:0.000}, stopped {stopped:0.0000}, noise one {one:0.000}, two {both:0.000}");
         }
         finally
         {
@@ -111,6 +119,19 @@ public sealed class RaylibAudioTests(Xunit.Abstractions.ITestOutputHelper output
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = amplitude * MathF.Sin(2f * MathF.PI * hz * i / rate);
+        }
+
+        return new AudioClip(name, samples, rate);
+    }
+
+    private static AudioClip Noise(string name, float seconds, float amplitude)
+    {
+        const int rate = 44100;
+        var random = new Random(5);
+        var samples = new float[(int)(rate * seconds)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = amplitude * ((float)random.NextDouble() * 2f - 1f);
         }
 
         return new AudioClip(name, samples, rate);
