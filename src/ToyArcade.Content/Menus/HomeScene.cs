@@ -23,15 +23,18 @@ public static class HomeScene
     public const float StripTop = 1290f;
     public const float StripHeight = 360f;
 
-    /// <summary>The upward push on each bobbing toy: a little under its weight, so it floats down slowly and bounces.</summary>
-    public const float BobForce = 8.2f;
+    /// <summary>The upward push on each bobbing toy (1 kg): under its weight, so it floats down slowly onto the springy floor.</summary>
+    public const float BobForce = 4f;
+
+    /// <summary>How fast the springy shelf floor sends a landing toy up again, metres per second.</summary>
+    public const float HopSpeed = 2.2f;
 
     /// <summary>The toys on the shelf: collection, toy number, size and turn.</summary>
     public static readonly (Game.gameType Collection, int Number, float Size, float Yaw)[] ShelfToys =
     [
-        (Game.gameType.dogs, 1, 1.6f, 25f),
-        (Game.gameType.kawaii, 0, 1.8f, 0f),
-        (Game.gameType.animals1, 5, 1.6f, -25f),
+        (Game.gameType.dogs, 1, 0.9f, 20f),
+        (Game.gameType.kawaii, 0, 1f, 0f),
+        (Game.gameType.animals1, 5, 0.9f, -20f),
     ];
 
     public static void Build(World world, Scene scene)
@@ -43,9 +46,10 @@ public static class HomeScene
 
         MenuKit.Bubbles(
             canvas,
-            (60f, 640f, 260f, UiPalette.Sky.WithAlpha(0.25f)),
-            (1040f, 760f, 320f, UiPalette.Yellow.WithAlpha(0.3f)),
-            (980f, 260f, 200f, UiPalette.Mint.WithAlpha(0.25f)));
+            (40f, 1130f, 200f, UiPalette.Sky.WithAlpha(0.3f)),
+            (1050f, 1190f, 240f, UiPalette.Yellow.WithAlpha(0.35f)),
+            (1010f, 420f, 160f, UiPalette.Mint.WithAlpha(0.3f)),
+            (60f, 330f, 130f, UiPalette.Purple.WithAlpha(0.2f)));
 
         Logo(canvas);
         Shelf(world, canvas);
@@ -101,7 +105,8 @@ public static class HomeScene
         floor.Transform.Position = MenuKit.WorldAtCanvas(MenuKit.Width / 2f, floorY) - new Vector3(0f, 0.25f, 0f);
         var box = floor.AddComponent<BoxCollider>();
         box.Size = new Vector3(6f, 0.5f, 3f);
-        box.Material = new PhysicsMaterial(0.4f, 1f);
+        box.Material = new PhysicsMaterial(0.4f, 0f);
+        floor.AddComponent<Springboard>().launchSpeed = HopSpeed;
 
         var bob = world.CreateEntity("Bobbing Toys").AddComponent<icon>();
         bob.power = BobForce;
@@ -110,12 +115,13 @@ public static class HomeScene
             var (collection, number, size, yaw) = ShelfToys[i];
             var x = (MenuKit.Width / 2f) + ((i - 1) * 290f);
             var spot = world.CreateEntity("Shelf Spot " + (i + 1));
-            spot.Transform.Position = MenuKit.WorldAtCanvas(x, floorY - 190f - (i == 1 ? 40f : 0f));
+            spot.Transform.Position = MenuKit.WorldAtCanvas(x, floorY - 330f - (i == 1 ? 40f : 0f));
             var showcase = spot.AddComponent<ShowcaseToy>();
             showcase.collection = collection;
             showcase.number = number;
             showcase.size = size;
-            showcase.yaw = yaw;
+            // the toys face +Z; the camera looks along +Z, so they turn round to face it
+            showcase.yaw = 180f + yaw;
             showcase.owner = bob;
             showcase.slot = i + 1;
         }
@@ -171,8 +177,7 @@ public static class HomeScene
         foreach (var collection in Collections.All)
         {
             var machine = MenuCatalog.MachineOf(collection);
-            var card = MenuKit.Card(content, "Strip_" + collection, UiPalette.Darken(machine.Color, 0.15f));
-            card.RectTransform.SizeDelta = new Vector2(250f, 270f);
+            var card = MenuKit.Card(content, "Strip_" + collection, UiPalette.Darken(machine.Color, 0.15f), new Vector2(250f, 270f));
             card.RaycastTarget = false;
             var picture = MenuKit.PictureSlot(card, "Picture", 35f, 14f, 180f);
             MenuKit.LivePicture(picture, collection, 0);

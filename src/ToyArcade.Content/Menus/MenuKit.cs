@@ -67,14 +67,18 @@ public static class MenuKit
     /// <summary>Both cameras look down +Z from here, so the origin's row sits on the stage.</summary>
     public static Vector3 StageCameraPosition => new(0f, 0f, -10f);
 
+    /// <summary>How far behind the origin the stage's display points stand: a doubled plush of about 1.6 units then fills some 400 of the stage's 560 canvas units.</summary>
+    public const float StageDepth = 5f;
+
     /// <summary>
-    /// A world point at depth 0 that appears at a canvas point (x across, y down), for the portrait
-    /// screen: the 30 degree view shows 2 x 10 x tan 15 units from top to bottom.
+    /// A world point at <paramref name="depth"/> that appears at a canvas point (x across, y down),
+    /// for the portrait screen: at distance d the 30 degree view shows 2 d tan 15 units from top to bottom.
     /// </summary>
-    public static Vector3 WorldAtCanvas(float x, float y)
+    public static Vector3 WorldAtCanvas(float x, float y, float depth = 0f)
     {
-        var unitsPerCanvas = 2f * 10f * MathF.Tan(15f * MathUtil.Deg2Rad) / Height;
-        return new Vector3((x - (Width / 2f)) * unitsPerCanvas, ((Height / 2f) - y) * unitsPerCanvas, 0f);
+        var distance = depth - StageCameraPosition.Z;
+        var unitsPerCanvas = 2f * distance * MathF.Tan(15f * MathUtil.Deg2Rad) / Height;
+        return new Vector3((x - (Width / 2f)) * unitsPerCanvas, ((Height / 2f) - y) * unitsPerCanvas, depth);
     }
 
     /// <summary>The scene's sun, which the 3D display dims and brightens per collection.</summary>
@@ -93,6 +97,14 @@ public static class MenuKit
     {
         var rt = UiKit.CreateRect(parent, name);
         rt.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        return rt;
+    }
+
+    /// <summary>A child of a layout group: a fixed size that the group places.</summary>
+    public static RectTransform Item(Component parent, string name, float width, float height)
+    {
+        var rt = UiKit.CreateRect(parent, name);
+        rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, height));
         return rt;
     }
 
@@ -181,33 +193,44 @@ public static class MenuKit
         return (scroll, content);
     }
 
-    /// <summary>A header row in a list: a coloured pill with an icon, a title and a small tag on the right.</summary>
-    public static Image SectionHeader(Component list, string name, string title, string tag, Color color, string icon)
+    /// <summary>
+    /// A header row in a list: a coloured pill with an icon badge and a title, and either a short
+    /// tag on the right or a line under the title.
+    /// </summary>
+    public static Image SectionHeader(Component list, string name, string title, string tag, Color color, string icon, bool tagUnderTitle = false)
     {
-        var header = UiKit.CreateRect(list, name);
-        header.SizeDelta = new Vector2(1000f, 110f);
-        header.Entity.AddComponent<LayoutElement>().PreferredHeight = 110f;
+        var height = tagUnderTitle ? 130f : 110f;
+        var header = Item(list, name, 1000f, height);
         var pill = header.Entity.AddComponent<Image>();
         UiKit.StyleCandy(pill, color, 55f);
         pill.RaycastTarget = false;
-        var badge = Box(pill, "Badge", 14f, 10f, 80f, 80f).Entity.AddComponent<Image>();
-        badge.Color = Color.White.WithAlpha(0.9f);
-        badge.CornerRadius = 40f;
+        var badge = Box(pill, "Badge", 14f, (height - 100f) / 2f, 86f, 86f).Entity.AddComponent<Image>();
+        badge.Color = Color.White.WithAlpha(0.92f);
+        badge.CornerRadius = 43f;
         badge.RaycastTarget = false;
-        Icon(badge, "Icon", icon, color, 12f, 12f, 56f);
+        Icon(badge, "Icon", icon, color, 13f, 13f, 60f);
         var text = UiKit.CreateText(pill, "Title", title, 52f, UiPalette.TextLight, alignment: TextAnchor.MiddleLeft);
-        text.RectTransform.Stretch(116f, 4f, 260f, 18f);
         text.ShadowColor = UiPalette.Darken(color, 0.45f).WithAlpha(0.5f);
-        var tagText = UiKit.CreateText(pill, "Tag", tag, 34f, Color.White.WithAlpha(0.92f), alignment: TextAnchor.MiddleRight);
-        tagText.RectTransform.Stretch(600f, 4f, 36f, 18f);
+        var tagText = UiKit.CreateText(pill, "Tag", tag, 34f, Color.White.WithAlpha(0.95f), alignment: tagUnderTitle ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        tagText.Wrap = false;
+        if (tagUnderTitle)
+        {
+            text.RectTransform.Stretch(120f, 6f, 30f, 62f);
+            tagText.RectTransform.Stretch(122f, 66f, 30f, 18f);
+        }
+        else
+        {
+            text.RectTransform.Stretch(120f, 4f, 300f, 18f);
+            tagText.RectTransform.Stretch(600f, 4f, 36f, 18f);
+        }
+
         return pill;
     }
 
     /// <summary>A grid of equal cells under a list that grows to fit its children.</summary>
     public static RectTransform Grid(Component list, string name, Vector2 cell, Vector2 spacing, int columns)
     {
-        var rt = UiKit.CreateRect(list, name);
-        rt.SizeDelta = new Vector2(1000f, cell.Y);
+        var rt = Item(list, name, 1000f, cell.Y);
         var grid = rt.Entity.AddComponent<GridLayoutGroup>();
         grid.CellSize = cell;
         grid.Spacing = spacing;
@@ -232,12 +255,12 @@ public static class MenuKit
         frame.OutlineWidth = 8f;
         frame.OutlineColor = Color.White;
         frame.RaycastTarget = false;
-        var floor = Box(frame, "Floor", 150f, StageHeight - 150f, Width - 440f, 70f).Entity.AddComponent<Image>();
+        var floor = Box(frame, "Floor", 150f, StageHeight - 135f, Width - 440f, 64f).Entity.AddComponent<Image>();
         floor.Color = UiPalette.Pink.WithAlpha(0.25f);
         floor.CornerRadius = 35f;
         floor.RaycastTarget = false;
         var label = UiKit.CreateText(frame, "Hint", hint, 38f, Ink.WithAlpha(0.75f));
-        label.RectTransform.Stretch(30f, StageHeight - 80f, 30f, 10f);
+        label.RectTransform.Stretch(30f, StageHeight - 64f, 30f, 6f);
         Sparkles(frame);
 
         var root = world.CreateEntity("Display Points");
@@ -247,22 +270,20 @@ public static class MenuKit
             points[i] = world.CreateEntity(i == 0 ? "toy_show_target" : "toy_show_target" + (i + 1), root.Transform);
         }
 
-        // the plush sets stand on the floor glow; the cased prizes sit a little higher
-        var floorY = StageTop + StageHeight - 125f;
-        PlaceAt(points[0], floorY);
-        PlaceAt(points[1], floorY);
-        PlaceAt(points[2], floorY);
-        PlaceAt(points[3], floorY);
-        PlaceAt(points[4], floorY - 40f);
-        PlaceAt(points[5], floorY - 40f);
-        PlaceAt(points[6], floorY - 40f);
+        // a toy's origin is the middle of what is drawn: all stand in the middle, over the floor glow
+        var middle = StageTop + (StageHeight / 2f) - 14f;
+        foreach (var point in points)
+        {
+            PlaceAt(point, middle);
+        }
+
         return points;
     }
 
     /// <summary>The entry card of a collection screen: a cream tile with a shadowed edge.</summary>
-    public static Image Card(Component parent, string name, Color edge)
+    public static Image Card(Component parent, string name, Color edge, Vector2 size)
     {
-        var card = UiKit.CreateRect(parent, name).Entity.AddComponent<Image>();
+        var card = Item(parent, name, size.X, size.Y).Entity.AddComponent<Image>();
         card.Type = ImageType.Sliced;
         card.Color = UiPalette.Panel;
         card.CornerRadius = 36f;
@@ -302,7 +323,12 @@ public static class MenuKit
         return t;
     }
 
-    private static void PlaceAt(Entity point, float canvasY) => point.Transform.Position = WorldAtCanvas(Width / 2f, canvasY);
+    // a show point's +Z looks at the camera, so a toy in its display pose shows its face
+    private static void PlaceAt(Entity point, float canvasY)
+    {
+        point.Transform.Position = WorldAtCanvas(Width / 2f, canvasY, StageDepth);
+        point.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+    }
 
     private static void Sparkles(Component frame)
     {

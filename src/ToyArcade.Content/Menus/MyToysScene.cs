@@ -77,11 +77,11 @@ public static class MyToysScene
         name.BestFit = true;
         name.MinSize = 18f;
         name.MaxSize = 30f;
-        var badge = MenuKit.Box(card, "CountBadge", 62f, 244f, 100f, 42f).Entity.AddComponent<Image>();
-        UiKit.StyleCandy(badge, UiPalette.Mint, 21f);
-        badge.EdgeHeight = 5f;
+        var badge = MenuKit.Box(card, "CountBadge", 52f, 240f, 120f, 50f).Entity.AddComponent<Image>();
+        UiKit.StyleCandy(badge, UiPalette.Mint, 25f);
+        badge.EdgeHeight = 6f;
         badge.RaycastTarget = false;
-        var count = UiKit.CreateText(badge, My_toys.countText, "(0)", 28f, UiPalette.TextLight);
+        var count = UiKit.CreateText(badge, My_toys.countText, "(0)", 34f, UiPalette.TextLight);
         count.RectTransform.Stretch(2f, 0f, 2f, 5f);
         return root;
     }

@@ -26,9 +26,8 @@ public static class SelectGameScene
         var (_, list) = MenuKit.VerticalList(canvas, "Games", MenuKit.TopBarHeight + 180f, MenuKit.TabBarHeight + 10f, 22f);
         foreach (var machine in MenuCatalog.Machines)
         {
-            MenuKit.SectionHeader(list, "Header_" + machine.Key, machine.Title, machine.Blurb, machine.Color, "games")
-                .Entity.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1000f, 110f);
-            var grid = MenuKit.Grid(list, "Grid_" + machine.Key, new Vector2(310f, 350f), new Vector2(24f, 24f), 3);
+            MenuKit.SectionHeader(list, "Header_" + machine.Key, machine.Title, machine.Blurb, machine.Color, "games", tagUnderTitle: true);
+            var grid = MenuKit.Grid(list, "Grid_" + machine.Key, new Vector2(310f, 350f), new Vector2(24f, 24f), machine.Collections.Length == 4 ? 2 : Math.Min(3, machine.Collections.Length));
             foreach (var collection in machine.Collections)
             {
                 GameButton(grid, select, collection, machine.Color);
@@ -38,7 +37,7 @@ public static class SelectGameScene
 
     private static void GameButton(RectTransform grid, Select_game select, Game.gameType collection, Color color)
     {
-        var card = MenuKit.Card(grid, ButtonName(collection), UiPalette.Darken(color, 0.2f));
+        var card = MenuKit.Card(grid, ButtonName(collection), UiPalette.Darken(color, 0.2f), new Vector2(310f, 350f));
         card.OutlineWidth = 6f;
         card.OutlineColor = UiPalette.Lighten(color, 0.35f);
         var button = card.Entity.AddComponent<Button>();
@@ -52,11 +51,11 @@ public static class SelectGameScene
         name.MaxSize = 38f;
 
         // a small candy pill that says how many toys there are to win
-        var pill = MenuKit.Box(card, "Count", 85f, 298f, 140f, 40f).Entity.AddComponent<Image>();
-        UiKit.StyleCandy(pill, color, 20f);
-        pill.EdgeHeight = 5f;
+        var pill = MenuKit.Box(card, "Count", 70f, 292f, 170f, 48f).Entity.AddComponent<Image>();
+        UiKit.StyleCandy(pill, color, 24f);
+        pill.EdgeHeight = 6f;
         pill.RaycastTarget = false;
-        var count = UiKit.CreateText(pill, "Text", Collections.Size(collection) + " toys", 26f, UiPalette.TextLight);
+        var count = UiKit.CreateText(pill, "Text", Collections.Size(collection) + " toys", 32f, UiPalette.TextLight);
         count.RectTransform.Stretch(4f, 0f, 4f, 5f);
         var name2 = collection.ToString();
         button.OnClick.AddListener(() => select.select_game(name2));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Physics;
+using ToyArcade.Engine.Rendering;
 using ToyArcade.Gameplay.Core;
 
 namespace ToyArcade.Gameplay.Menus;
@@ -27,7 +28,7 @@ public class ShowcaseToy : Behaviour
     /// <summary>The body's mass: the `icon`'s force is chosen for it.</summary>
     public float mass = 1f;
 
-    public float bounciness = 1f;
+    public float bounciness;
 
     public Entity? Toy { get; private set; }
 
@@ -49,6 +50,11 @@ public class ShowcaseToy : Behaviour
         toy.Transform.LocalPosition = Vector3.Zero;
         toy.Transform.LocalRotation = MathUtil.Euler(0f, yaw, 0f);
         toy.Transform.LocalScale *= size;
+        if (toy.GetComponentInChildren<Collider>() is null)
+        {
+            AddBoxAround(toy);
+        }
+
         var body = toy.GetComponent<Rigidbody>() ?? toy.AddComponent<Rigidbody>();
         body.Mass = mass;
         body.UseGravity = true;
@@ -66,6 +72,42 @@ public class ShowcaseToy : Behaviour
                 case 2: owner.chu2 = toy; break;
                 default: owner.chu3 = toy; break;
             }
+        }
+    }
+
+    // something to land on the shelf with, for a toy that brings no collider of its own
+    private static void AddBoxAround(Entity toy)
+    {
+        var renderers = toy.GetComponentsInChildren<Renderer>();
+        if (renderers.Count == 0)
+        {
+            return;
+        }
+
+        var bounds = renderers[0].WorldBounds;
+        foreach (var r in renderers.Skip(1))
+        {
+            bounds = bounds.Encapsulate(r.WorldBounds);
+        }
+
+        var box = toy.AddComponent<BoxCollider>();
+        var scale = toy.Transform.LossyScale;
+        box.Center = toy.Transform.InverseTransformPoint(bounds.Center);
+        box.Size = bounds.Size / scale;
+    }
+}
+
+/// <summary>The shelf's springy floor: whatever lands on it is sent up again at the same speed, so the toys keep hopping.</summary>
+public class Springboard : Behaviour
+{
+    /// <summary>Upward speed given to a body that lands, metres per second.</summary>
+    public float launchSpeed = 2.4f;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Entity.GetComponent<Rigidbody>() is { } body && body.Velocity.Y < launchSpeed)
+        {
+            body.Velocity = new Vector3(body.Velocity.X, launchSpeed, body.Velocity.Z);
         }
     }
 }

@@ -204,6 +204,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_shelf_toys_are_the_icon_s_bodies_and_keep_hopping()
+    {
+        using var m = MenuWorld.Start("First", frames: 2);
+        var bob = m.Only<icon>();
+        var toys = new[] { bob.chu1, bob.chu2, bob.chu3 };
+        Assert.All(toys, t => Assert.NotNull(t!.GetComponent<Rigidbody>()));
+        Assert.Equal(3, toys.Distinct().Count());
+
+        m.Host.RunFrames(600);
+        var heights = new List<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            m.Host.Frame();
+            heights.Add(bob.chu1!.Transform.Position.Y);
+        }
+
+        // ten seconds on it still rises and falls between the floor and the top of a hop
+        Assert.True(heights.Max() - heights.Min() > 0.3f, $"hops {heights.Min()} to {heights.Max()}");
+        Assert.True(heights.Min() > -1f, "it stays on the shelf");
+    }
+
+    [Fact]
     public void The_link_and_reward_buttons_change_no_screen_coins_or_store()
     {
         using var m = MenuWorld.Start("First", frames: 2);
