@@ -34,8 +34,8 @@ public static class DemoScene
         Add(world, root, "Ball", Primitives.Sphere(0.6f, 32, 20), Color.Hex("#FF4D6D"), new Vector3(1.1f, 0.6f, 0.9f), smoothness: 0.8f);
         Add(world, root, "Pill", Primitives.Capsule(0.32f, 1.5f, 24, 8), Color.Hex("#3FA7FF"), new Vector3(0.5f, 0.32f, -1.6f), roll: 90f, yaw: 30f, smoothness: 0.6f);
         Add(world, root, "Block", Primitives.RoundedBox(new Vector3(0.8f, 0.8f, 0.8f), 0.15f, 4), Color.Hex("#FFC83D"), new Vector3(1.3f, 0.4f, 2.8f), yaw: 25f, smoothness: 0.4f);
-        Add(world, root, "Cube", Primitives.Box(0.7f), Color.Hex("#59D98E"), new Vector3(-1.2f, 0.35f, -2.3f), yaw: -20f, smoothness: 0.3f);
-        Add(world, root, "Ring", Primitives.Torus(0.42f, 0.15f, 40, 20), Color.Hex("#B36BFF"), new Vector3(-1.3f, 0.15f, 2.6f), smoothness: 0.7f);
+        Add(world, root, "Cube", Primitives.Box(0.7f), Color.Hex("#59D98E"), new Vector3(-0.9f, 0.35f, -2.4f), yaw: -20f, smoothness: 0.3f);
+        Add(world, root, "Ring", Primitives.Torus(0.42f, 0.15f, 40, 20), Color.Hex("#B36BFF"), new Vector3(1.5f, 0.15f, -0.4f), smoothness: 0.7f);
         Add(world, root, "Hat", Primitives.Cone(0.38f, 0.9f, 32), Color.Hex("#FF8A3D"), new Vector3(0.1f, 0.45f, 4.2f), smoothness: 0.3f);
         Add(world, root, "Post", Primitives.Cylinder(0.25f, 1.2f, 32), Color.Hex("#2EC4B6"), new Vector3(-0.2f, 0.6f, 1.9f), smoothness: 0.5f);
         return root;

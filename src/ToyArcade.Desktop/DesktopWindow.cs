@@ -39,7 +39,8 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException(NoDisplayMessage);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib warns about every oversized glyph of a font atlas; the game logs what matters itself
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa)
         {

@@ -1,4 +1,7 @@
 using ToyArcade.Content;
+using ToyArcade.Content.Fonts;
+using ToyArcade.Desktop;
+using ToyArcade.Desktop.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
 
@@ -95,9 +98,40 @@ internal static class GameProgram
 
     private static int RunWindow(World world, ProgramOptions options, TextWriter stderr)
     {
-        stderr.WriteLine("ToyArcade: the window host is not built yet; run with --headless.");
-        world.Log.Error("No window host.");
-        _ = options;
-        return 1;
+        var desktop = new DesktopOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            Msaa = !options.NoMsaa,
+        };
+
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(desktop);
+        }
+        catch (InvalidOperationException e)
+        {
+            stderr.WriteLine($"ToyArcade: {e.Message}");
+            world.Log.Error(e.Message);
+            return 1;
+        }
+
+        using (window)
+        {
+            using var host = new DesktopHost(world, window, desktop);
+            using var fonts = new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
+            using var ui = new UiPass(fonts);
+            host.Overlays.Add(new OverlayPass(ui.Draw));
+            host.RunUntilQuit();
+            world.Store.Flush();
+        }
+
+        if (desktop.ScreenshotPath is not null)
+        {
+            world.Log.Info($"Screenshot written to {desktop.ScreenshotPath}");
+        }
+
+        return 0;
     }
 }

@@ -13,6 +13,7 @@ internal sealed record ProgramOptions
           --frames N            quit after N frames
           --screenshot FILE.png save the last frame to FILE.png (window only)
           --headless            no window, no audio
+          --no-msaa             no anti-aliasing (faster on software renderers)
           --help                this text
         """;
 
@@ -27,6 +28,8 @@ internal sealed record ProgramOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Headless { get; init; }
+
+    public bool NoMsaa { get; init; }
 
     public bool Help { get; init; }
 
@@ -55,6 +58,9 @@ internal sealed record ProgramOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--no-msaa":
+                    options = options with { NoMsaa = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

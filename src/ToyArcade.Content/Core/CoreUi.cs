@@ -346,7 +346,16 @@ internal static class CoreUi
         return text;
     }
 
-    private static void Close(Entity window) => window.SetActive(false);
+    /// <summary>A popup's own close button: it hides its window with a click.</summary>
+    private static void Close(Entity window)
+    {
+        window.SetActive(false);
+        var sound = window.World.GetInstance<Sound>();
+        if (EngineObject.Exists(sound))
+        {
+            sound.play_sound(nameof(Sound.Sounds.click));
+        }
+    }
 
     private static RectTransform Rect(Component c) => c.Entity.GetComponent<RectTransform>()!;
 }

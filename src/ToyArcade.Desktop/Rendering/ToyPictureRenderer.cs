@@ -69,6 +69,24 @@ public sealed class ToyPictureRenderer : IDisposable
         return new EngineTexture(size, size, pixels, root.Name);
     }
 
+    /// <summary>A picture of a fresh copy of a template, made and destroyed again within the call.</summary>
+    public EngineTexture Render(World world, Template template, int size)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(template);
+        var copy = template.Instantiate(world);
+        try
+        {
+            var picture = Render(copy, size);
+            picture.Name = template.Name;
+            return picture;
+        }
+        finally
+        {
+            world.DestroyImmediate(copy);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in _targets.Values)

@@ -31,10 +31,6 @@ internal sealed class ContactTracker
 
     public List<Notice> Notices { get; } = [];
 
-    public int TriggerPairCount => _triggersPrevious.Count;
-
-    public int ContactPairCount => _contactsPrevious.Count;
-
     public void BeginStep()
     {
         _triggerSeen.Clear();
@@ -174,19 +170,6 @@ internal sealed class ContactTracker
         (_contactsPrevious, _contactsNow) = (_contactsNow, _contactsPrevious);
         exits.Clear();
         contactExits.Clear();
-    }
-
-    public bool IsTouching(EngineObject a, EngineObject b)
-    {
-        foreach (var p in _contactsPrevious)
-        {
-            if ((ReferenceEquals(p.OwnerA, a) && ReferenceEquals(p.OwnerB, b)) || (ReferenceEquals(p.OwnerA, b) && ReferenceEquals(p.OwnerB, a)))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static long Key(int a, int b) => ((long)a << 32) | (uint)b;

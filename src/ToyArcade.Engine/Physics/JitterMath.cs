@@ -22,7 +22,5 @@ internal static class JitterMath
     /// <summary>The rotation as a matrix in the library's convention (it turns column vectors).</summary>
     public static JMatrix ToJMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
 
-    public static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
     public static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }

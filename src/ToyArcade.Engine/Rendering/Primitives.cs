@@ -154,9 +154,15 @@ public sealed class MeshBuilder
     /// <summary>Appends a vertex in part space; returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertexRaw(position, normal, uv, Color);
 
-    /// <summary>Appends a triangle of vertex indices (wound outwards in part space).</summary>
+    /// <summary>Appends a triangle of vertex indices (wound outwards in part space); one with two corners in one place is dropped.</summary>
     public void Triangle(int a, int b, int c)
     {
+        // the quads that meet at a pole collapse to a point on one side: they would only cost drawing
+        if (_positions[a] == _positions[b] || _positions[b] == _positions[c] || _positions[a] == _positions[c])
+        {
+            return;
+        }
+
         _indices.Add(a);
         if (_flip)
         {
@@ -205,8 +211,11 @@ public sealed class MeshBuilder
         {
             var v = r / (float)rings;
             var polar = v * MathF.PI;
-            var y = MathF.Cos(polar);
-            var ring = MathF.Sin(polar);
+
+            // exact poles, so the rows there meet in one point
+            var pole = r == 0 || r == rings;
+            var y = pole ? (r == 0 ? 1f : -1f) : MathF.Cos(polar);
+            var ring = pole ? 0f : MathF.Sin(polar);
             for (var s = 0; s <= segments; s++)
             {
                 var u = s / (float)segments;
@@ -243,8 +252,9 @@ public sealed class MeshBuilder
                 offset = -half;
             }
 
-            var y = MathF.Cos(polar);
-            var ring = MathF.Sin(polar);
+            var pole = r == 0 || r == rows;
+            var y = pole ? (r == 0 ? 1f : -1f) : MathF.Cos(polar);
+            var ring = pole ? 0f : MathF.Sin(polar);
             var v = r / (float)rows;
             for (var s = 0; s <= segments; s++)
             {

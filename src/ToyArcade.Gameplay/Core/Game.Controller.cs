@@ -60,9 +60,6 @@ public partial class Game
     public bool testModeOn;
     private float _fpsUpdateTimer;
 
-    /// <summary>True when this copy found a live controller and removed itself.</summary>
-    internal bool IsDuplicate { get; private set; }
-
     /// <summary>The popups the back key closes, one per press, in this order.</summary>
     public IReadOnlyList<Entity?> PopupPriorityList => _popupPriorityList;
 
@@ -323,7 +320,6 @@ public partial class Game
         if (EngineObject.Exists(live) && live != this)
         {
             // a later scene's copy: the first one keeps its windows, menu and counters
-            IsDuplicate = true;
             World.DestroyImmediate(Entity);
             return;
         }

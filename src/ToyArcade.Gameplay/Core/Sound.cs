@@ -67,9 +67,6 @@ public class Sound : Behaviour
 
     private readonly Dictionary<Sounds, AudioClip?> _soundClipMap = [];
 
-    /// <summary>True when this copy found a live service and removed itself.</summary>
-    internal bool IsDuplicate { get; private set; }
-
     /// <summary>Plays an effect by its member name (exact case); nothing while effects are off.</summary>
     public void play_sound(string sound)
     {
@@ -231,7 +228,6 @@ public class Sound : Behaviour
         var live = World.GetInstance<Sound>();
         if (EngineObject.Exists(live) && live != this)
         {
-            IsDuplicate = true;
             Entity.SetActive(false);
             World.Destroy(Entity);
             return;

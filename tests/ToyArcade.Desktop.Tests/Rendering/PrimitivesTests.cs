@@ -73,7 +73,8 @@ public class PrimitivesTests
     {
         var sphere = Primitives.Sphere(1f, segments, rings);
         Assert.Equal((segments + 1) * (rings + 1), sphere.Vertices.Length);
-        Assert.Equal(segments * rings * 2, sphere.TriangleCount);
+        // the rows at the poles are fans: one triangle per segment
+        Assert.Equal(segments * ((rings * 2) - 2), sphere.TriangleCount);
         Assert.All(sphere.Vertices, p => Assert.Equal(1f, p.Length(), 4));
     }
 

@@ -151,6 +151,56 @@ public class RendererWindowTests(WindowFixture fixture)
         });
     }
 
+    [WindowTheory]
+    [InlineData("glossy", true)]
+    [InlineData("matte", false)]
+    [InlineData("highlights switched off", false)]
+    [InlineData("skinned glossy", true)]
+    public void Specular_highlights_follow_the_material(string kind, bool highlight)
+    {
+        fixture.Invoke(() =>
+        {
+            using var world = new World();
+            using var host = new DesktopHost(world, fixture.Window, NoAudio);
+            Camera(world, new Vector3(0f, 0f, -5f), Vector3.Zero);
+            Sun(world, Vector3.Zero);
+
+            // a black ball shows nothing but its highlight
+            var material = new Material("ball") { Color = Color.Black, Smoothness = 0.9f };
+            var ball = world.CreateEntity("Ball");
+            MeshRenderer renderer = kind.StartsWith("skinned", StringComparison.Ordinal)
+                ? ball.AddComponent<SkinnedMeshRenderer>()
+                : ball.AddComponent<MeshRenderer>();
+            renderer.Mesh = Primitives.Sphere(1f, 48, 32);
+            renderer.SharedMaterial = material;
+            switch (kind)
+            {
+                case "matte":
+                    // what the silhouette step leaves: every gloss setting at zero
+                    material.Smoothness = 0f;
+                    material.SetFloat(Material.GlossinessProperty, 0f);
+                    material.SetColor(Material.SpecularColorProperty, Color.Clear);
+                    material.SetFloat(Material.ShininessProperty, 0f);
+                    break;
+                case "highlights switched off":
+                    material.EnableKeyword("_SPECULARHIGHLIGHTS_OFF");
+                    break;
+            }
+
+            var frame = host.CaptureFrame();
+            var brightest = 0f;
+            for (var y = 300; y < 660; y += 2)
+            {
+                for (var x = 100; x < 440; x += 2)
+                {
+                    brightest = MathF.Max(brightest, Brightness(frame.GetPixel(x, y)));
+                }
+            }
+
+            Assert.True(highlight ? brightest > 0.15f : brightest < 0.02f, $"{kind}: brightest {brightest}");
+        });
+    }
+
     [WindowFact]
     public void Transparent_surfaces_blend_over_what_is_behind_them_back_to_front()
     {

@@ -73,6 +73,26 @@ public class ToyPictureTests(WindowFixture fixture, ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void Picture_of_a_template_leaves_no_copy_behind()
+    {
+        fixture.Invoke(() =>
+        {
+            using var world = new World();
+            using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false });
+            var template = new Template("Bear", w =>
+            {
+                var bear = Shape(w, "Bear", DemoScene.Bear(Color.Hex("#C98A4B"), Color.White), Color.White, Vector3.Zero);
+                return bear.Entity;
+            });
+
+            var picture = host.Pictures.Render(world, template, 64);
+            Assert.Equal("Bear", picture.Name);
+            Assert.Contains(picture.Pixels!.Where((_, i) => i % 4 == 3), a => a == 255);
+            Assert.Null(world.FindEntity("Bear", includeInactive: true));
+        });
+    }
+
+    [WindowFact]
     public void Picture_of_an_entity_without_renderers_is_all_clear()
     {
         fixture.Invoke(() =>

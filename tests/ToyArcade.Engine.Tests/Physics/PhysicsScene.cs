@@ -4,7 +4,7 @@ using ToyArcade.Engine.Physics;
 
 namespace ToyArcade.Engine.Tests.Physics;
 
-/// <summary>A world on the headless host whose frames are one fixed step each, with builders for the usual pieces.</summary>
+/// <summary>A world on the headless host whose frames are one fixed step each, with builders for floors, boxes and balls.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(float step = 0.02f, int seed = 0)

@@ -24,7 +24,24 @@ public class GameControllerTests
         Assert.Equal("v1.2.3", game.gameVersionText!.Value);
         Assert.Null(game.currentMenu);
         Assert.Same(core.World.Scenes.PersistentScene, game.Entity.Scene);
-        Assert.True(core.World.Log.Contains("advertising", LogLevel.Info) || core.World.Log.Contains("Advertising", LogLevel.Info));
+        Assert.True(core.World.Log.Contains("Advertising network: no client", LogLevel.Info));
+    }
+
+    [Fact]
+    public void The_start_up_log_names_the_advertising_network_before_its_client_version()
+    {
+        using var core = CoreWorld.Start(frames: 0);
+        core.World.SetInstance<IAdvertisingClientInfo>(new AdInfo());
+        core.Host.Frame();
+
+        Assert.True(core.World.Log.Contains("Candy Ads advertising client version 4.2.0", LogLevel.Info));
+    }
+
+    private sealed class AdInfo : IAdvertisingClientInfo
+    {
+        public string NetworkName => "Candy Ads";
+
+        public string ClientVersion => "4.2.0";
     }
 
     [Fact]

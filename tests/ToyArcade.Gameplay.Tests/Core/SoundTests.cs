@@ -168,6 +168,27 @@ public class SoundTests
     }
 
     [Fact]
+    public void A_track_that_ends_is_followed_by_another_index_of_the_same_list()
+    {
+        using var core = CoreWorld.Start(playTracks: 3);
+        core.Game.change_menu(gameMunus.Spin_game);
+        var indices = new List<int> { core.Sound.lastTrackIndex };
+        for (var i = 0; i < 60 * 80; i++)
+        {
+            core.Host.Frame();
+            if (core.Sound.gameBgm!.IsPlaying && core.Sound.gameBgm.Clip != core.Sound.bgmClips[indices[^1]])
+            {
+                indices.Add(core.Sound.lastTrackIndex);
+            }
+        }
+
+        Assert.InRange(indices.Count, 35, 41);
+        Assert.All(indices.Zip(indices.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        Assert.Equal([0, 1, 2], indices.Distinct().Order());
+        Assert.Equal(-1, core.Sound.lobbyLastTrackIndex);
+    }
+
+    [Fact]
     public void Each_list_remembers_its_own_last_track_across_a_detour()
     {
         using var core = CoreWorld.Start(playTracks: 3, lobbyTracks: 3);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
+using ToyArcade.Engine.Physics;
+using ToyArcade.Engine.Rendering;
+using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
 using static ToyArcade.Gameplay.Core.Game;
 
@@ -129,6 +132,25 @@ public class ToyAndFunctionTests
     }
 
     [Fact]
+    public void A_press_on_a_button_both_works_the_button_and_removes_the_shown_toy()
+    {
+        var canvas = UiKit.CreateCanvas(_world, "Canvas");
+        var button = UiKit.CreateButton(canvas, "Next", "Next", UiPalette.Mint);
+        button.Entity.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var toy = MakeToy(gameType.spin1);
+        toy.on_touch_destroy = true;
+        _host.Frame();
+
+        _host.ClickButton("Next");
+        _host.RunFrames(2);
+
+        Assert.Equal(1, clicks);
+        Assert.False(toy);
+    }
+
+    [Fact]
     public void The_toy_removes_itself_at_once_in_the_frame_of_the_press()
     {
         var toy = MakeToy(gameType.hamster);
@@ -187,6 +209,38 @@ public class ToyAndFunctionTests
         Function.ChangeLayers(root, -1);
         Function.ChangeLayers(null, 3);
         Assert.Equal((8, 8), (root.Layer, child.Layer));
+    }
+
+    [Fact]
+    public void push_delete_box_switches_off_box_and_mesh_colliders_and_hides_the_boxes_on_active_objects()
+    {
+        var toy = _world.CreateEntity("Toy");
+        var body = _world.CreateEntity("Body", toy.Transform);
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        var bodyMesh = body.AddComponent<MeshCollider>();
+        var block = _world.CreateEntity("Block", toy.Transform);
+        var blockBox = block.AddComponent<BoxCollider>();
+        var blockRenderer = block.AddComponent<MeshRenderer>();
+        var bare = _world.CreateEntity("Bare", toy.Transform);
+        var bareBox = bare.AddComponent<BoxCollider>();
+        var ball = _world.CreateEntity("Ball", toy.Transform);
+        var sphere = ball.AddComponent<SphereCollider>();
+        var hidden = _world.CreateEntity("Hidden", toy.Transform);
+        var hiddenBox = hidden.AddComponent<BoxCollider>();
+        var hiddenRenderer = hidden.AddComponent<MeshRenderer>();
+        hidden.SetActive(false);
+
+        Assert.Same(toy, Function.push_delete_box(toy));
+
+        Assert.False(blockBox.Enabled);
+        Assert.False(blockRenderer.Enabled);
+        Assert.False(bareBox.Enabled);
+        Assert.False(bodyMesh.Enabled);
+        Assert.True(bodyRenderer.Enabled);
+        Assert.True(sphere.Enabled);
+        Assert.True(hiddenBox.Enabled);
+        Assert.True(hiddenRenderer.Enabled);
+        Assert.Null(Function.push_delete_box(null));
     }
 
     [Fact]
