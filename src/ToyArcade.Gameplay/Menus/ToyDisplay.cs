@@ -79,7 +79,7 @@ internal static class ToyDisplay
         switch (row.SetUp)
         {
             case SetUp.DeleteBoxes:
-                DeleteBoxes(toy);
+                Function.push_delete_box(toy);
                 break;
             case SetUp.Capsule:
                 toy.Transform.LocalScale = new Vector3(10f);
@@ -143,24 +143,6 @@ internal static class ToyDisplay
         }
 
         return toy;
-    }
-
-    // the boxes a toy stands on in its machine: colliders off, their meshes hidden
-    private static void DeleteBoxes(Entity toy)
-    {
-        foreach (var box in toy.GetComponentsInChildren<BoxCollider>())
-        {
-            box.Enabled = false;
-            if (box.GetComponent<MeshRenderer>() is { } mesh)
-            {
-                mesh.Enabled = false;
-            }
-        }
-
-        foreach (var mesh in toy.GetComponentsInChildren<MeshCollider>())
-        {
-            mesh.Enabled = false;
-        }
     }
 
     private static void SetIntensity(Light? light, float intensity)

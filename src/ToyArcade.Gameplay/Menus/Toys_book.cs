@@ -181,6 +181,10 @@ public class Toys_book : Behaviour
         material.DisableKeyword(MatteProperties.GlossyReflectionsKeyword);
         material.DisableKeyword(MatteProperties.MetallicGlossMapKeyword);
 
+        // the lit shader reads highlights and reflections as switched off by these
+        material.EnableKeyword(MatteProperties.SpecularHighlightsOffKeyword);
+        material.EnableKeyword(MatteProperties.GlossyReflectionsOffKeyword);
+
         var shader = material.Shader.ToLowerInvariant();
         if (shader.Contains("standard", StringComparison.Ordinal) || shader.Contains("lit", StringComparison.Ordinal) || shader.Contains("pbr", StringComparison.Ordinal))
         {
@@ -312,4 +316,6 @@ public static class MatteProperties
     public const string SpecularHighlightsKeyword = "_SPECULARHIGHLIGHTS_ON";
     public const string GlossyReflectionsKeyword = "_GLOSSYREFLECTIONS_ON";
     public const string MetallicGlossMapKeyword = "_METALLICGLOSSMAP";
+    public const string SpecularHighlightsOffKeyword = "_SPECULARHIGHLIGHTS_OFF";
+    public const string GlossyReflectionsOffKeyword = "_GLOSSYREFLECTIONS_OFF";
 }

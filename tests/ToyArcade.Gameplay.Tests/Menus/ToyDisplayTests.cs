@@ -122,6 +122,7 @@ public class ToyDisplayTests
             Assert.Equal(Color.Clear, own.GetColor(Material.SpecularColorProperty));
             Assert.Equal(0f, own.GetFloat(Material.ShininessProperty));
             Assert.False(own.IsKeywordEnabled(MatteProperties.SpecularHighlightsKeyword));
+            Assert.True(own.IsKeywordEnabled(MatteProperties.SpecularHighlightsOffKeyword));
             Assert.Equal(2000, own.RenderQueue);
         });
 
@@ -282,7 +283,7 @@ public class ToyDisplayTests
         Assert.Equal(0f, material.GetFloat(MatteProperties.SmoothnessTextureChannel));
         Assert.Equal(Color.Clear, material.GetColor(MatteProperties.SpecularTint));
         Assert.Null(material.GetTexture(MatteProperties.MetallicGlossMap));
-        Assert.Empty(material.Keywords);
+        Assert.Equal([MatteProperties.GlossyReflectionsOffKeyword, MatteProperties.SpecularHighlightsOffKeyword], material.Keywords.Order(StringComparer.Ordinal));
 
         // settings the shader does not have stay absent
         Assert.False(material.HasProperty(Material.ShininessProperty));
