@@ -5,7 +5,7 @@ using ToyArcade.Engine.Rendering;
 namespace ToyArcade.Content.Toys;
 
 /// <summary>One renderer's worth of a baked toy: where it hangs, what it is made of, its mesh.</summary>
-internal sealed record BakedPart(string Path, ToySurface Surface, bool Skinned, bool BoxCollider, Mesh Mesh);
+internal sealed record BakedPart(string Path, ToySurface Surface, bool Skinned, ChildCollider Collider, Mesh Mesh);
 
 /// <summary>
 /// A design drawn into meshes once per world and shared by every copy: the meshes are never
@@ -38,26 +38,21 @@ internal sealed class BakedToy
         var sketch = new ToySketch();
         design.Draw(sketch);
 
+        // the origin goes to the centre of what is drawn, so a toy turns about its middle
+        var built = sketch.Children
+            .Where(c => c.Builder.TriangleCount > 0)
+            .Select(c => (Child: c, Mesh: c.Builder.ToMesh(design.Id + (c.Path.Length > 0 ? "/" + c.Path : string.Empty) + "/" + c.Surface)))
+            .ToList();
         Bounds? all = null;
-        foreach (var child in sketch.Children)
+        foreach (var (_, mesh) in built)
         {
-            if (child.Builder.TriangleCount > 0)
-            {
-                all = all is { } a ? a.Encapsulate(child.Bounds) : child.Bounds;
-            }
+            all = all is { } a ? a.Encapsulate(mesh.Bounds) : mesh.Bounds;
         }
 
-        // the origin goes to the centre of what is drawn, so a toy turns about its middle
         var centre = all?.Center ?? Vector3.Zero;
         var parts = new List<BakedPart>();
-        foreach (var child in sketch.Children)
+        foreach (var (child, mesh) in built)
         {
-            if (child.Builder.TriangleCount == 0)
-            {
-                continue;
-            }
-
-            var mesh = child.Builder.ToMesh(design.Id + (child.Path.Length > 0 ? "/" + child.Path : string.Empty) + "/" + child.Surface);
             var vertices = mesh.Vertices;
             for (var i = 0; i < vertices.Length; i++)
             {
@@ -65,7 +60,7 @@ internal sealed class BakedToy
             }
 
             mesh.Vertices = vertices;
-            parts.Add(new BakedPart(child.Path, child.Surface, child.Skinned, child.BoxCollider, mesh));
+            parts.Add(new BakedPart(child.Path, child.Surface, child.Skinned, child.Collider, mesh));
         }
 
         var boxes = sketch.Groups.Select(g => new Bounds(g.Box.Min - centre, g.Box.Max - centre)).ToList();
@@ -103,5 +98,17 @@ internal sealed class ToyMeshCache
         }
 
         return baked;
+    }
+
+    /// <summary>Bakes the designs not baked yet, side by side on the thread pool; each bake touches only its own data.</summary>
+    public void BakeAll(IEnumerable<ToyDesign> designs)
+    {
+        var missing = designs.Where(d => !_baked.ContainsKey(d)).Distinct().ToArray();
+        var results = new BakedToy[missing.Length];
+        Parallel.For(0, missing.Length, i => results[i] = BakedToy.Bake(missing[i]));
+        for (var i = 0; i < missing.Length; i++)
+        {
+            _baked[missing[i]] = results[i];
+        }
     }
 }

@@ -39,13 +39,14 @@ internal static class DinoPlush
         }
 
         // the tail curls round on the floor beside the body
-        s.Solid(null);
+        s.Solid("tail");
         var a = Body.Centre + new Vector3(0f, -0.12f, -Body.Radii.Z + 0.04f);
         var b = a + new Vector3(0.1f, -0.04f, -0.14f);
         var c = b + new Vector3(0.12f, -0.02f, -0.02f);
         s.Capsule(a, b, 0.075f, skin, 8, 2);
         s.Capsule(b, c, 0.05f, skin, 8, 2);
         s.Cone(c, c + new Vector3(0.08f, 0f, 0.06f), 0.045f, skin, 8);
+        s.Solid(null);
         return h;
     }
 
@@ -122,9 +123,11 @@ internal static class DinoPlush
             s.Ellipsoid(p + new Vector3(0f, 0.03f, -0.02f), new Vector3(0.025f, 0.07f - (i * 0.01f), 0.04f), P.Red, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f), 8, 5);
         }
 
+        s.Solid("tail");
         var tail = Body.Centre + new Vector3(0f, -0.05f, -Body.Radii.Z - 0.05f);
         ToySketch.Pair(side => s.Ellipsoid(tail + new Vector3(side * 0.05f, 0f, -0.05f), new Vector3(0.05f, 0.025f, 0.13f), P.Navy, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.3f), 8, 5));
         s.Ellipsoid(tail + new Vector3(0f, 0.01f, -0.08f), new Vector3(0.05f, 0.025f, 0.14f), P.Red, 8, 5);
+        s.Solid(null);
 
         // a small toothy beak
         s.Cone(head.Centre + new Vector3(0f, -0.05f, 0.2f), head.Centre + new Vector3(0f, -0.07f, 0.33f), 0.07f, P.Gold, 10);
@@ -213,11 +216,13 @@ internal static class DinoPlush
 
     private static void Flippers(ToySketch s, Color skin, float front = 0.12f, float back = -0.22f, float size = 0.14f)
     {
+        s.Solid("flippers");
         ToySketch.Pair(side =>
         {
             s.Ellipsoid(new Vector3(side * 0.28f, 0.07f, front), new Vector3(size, 0.03f, size * 0.5f), skin, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * -0.5f), 10, 5);
             s.Ellipsoid(new Vector3(side * 0.22f, 0.06f, back), new Vector3(size * 0.75f, 0.028f, size * 0.42f), skin, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.5f), 10, 5);
         });
+        s.Solid(null);
     }
 
     private static void SeaBelly(ToySketch s, Color skin, Color belly)
@@ -292,11 +297,13 @@ internal static class DinoPlush
         // dorsal fin and the tail's crescent fluke
         var fin = new Vector2[] { new(0.1f, 0f), new(0.06f, 0.15f), new(-0.02f, 0.06f), new(-0.1f, 0f) };
         BackSlab(s, fin, body.Centre + new Vector3(0f, body.Radii.Y - 0.04f, -0.02f), 0.035f, P.Shade(skin, 0.85f));
+        s.Solid("tail");
         var tailRoot = body.Centre + new Vector3(0f, 0f, -body.Radii.Z + 0.02f);
         s.Cone(tailRoot, tailRoot + new Vector3(0f, 0.02f, -0.18f), 0.08f, skin, 10);
         var tip = tailRoot + new Vector3(0f, 0.02f, -0.17f);
         s.Ellipsoid(tip + new Vector3(0f, 0.07f, -0.04f), new Vector3(0.02f, 0.09f, 0.035f), P.Shade(skin, 0.85f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f), 8, 5);
         s.Ellipsoid(tip + new Vector3(0f, -0.05f, -0.04f), new Vector3(0.02f, 0.07f, 0.03f), P.Shade(skin, 0.85f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), 8, 5);
+        s.Solid(null);
         SeaFace(s, head, 40f, 18f);
     }
 

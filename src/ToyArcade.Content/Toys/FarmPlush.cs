@@ -293,6 +293,7 @@ internal static class FarmPlush
         Beak(s, head, P.Gold);
 
         // the arching tail feathers
+        s.Solid("tail");
         var root = BirdBody.Centre + new Vector3(0f, 0.08f, -BirdBody.Radii.Z + 0.03f);
         for (var i = -2; i <= 2; i++)
         {
@@ -306,6 +307,8 @@ internal static class FarmPlush
             s.Capsule(b, c, 0.022f, colour, 7, 2);
             s.Capsule(c, d, 0.018f, colour, 7, 2);
         }
+
+        s.Solid(null);
 
         BirdFace(s, head);
     }

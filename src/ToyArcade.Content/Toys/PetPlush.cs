@@ -23,12 +23,27 @@ internal static class PetPlush
         public Color? TailTip { get; init; }
 
         public Color? Topping { get; init; }
+
+        /// <summary>A body colour other than the coat's (the coat stays on the head).</summary>
+        public Color? Body { get; init; }
+
+        /// <summary>A dark saddle over the back.</summary>
+        public Color? Saddle { get; init; }
+
+        public float EarScale { get; init; } = 1f;
+
+        /// <summary>Big round ears standing up (a bulldog's bat ears).</summary>
+        public bool BatEars { get; init; }
+
+        /// <summary>A tail curled over the back.</summary>
+        public bool Curl { get; init; }
     }
 
     public static void Dog(ToySketch s, Puppy dog)
     {
         var head = PuppyHead;
-        K.SittingBody(s, dog.Coat, belly: dog.Muzzle, paws: dog.Muzzle);
+        var bodyColour = dog.Body ?? dog.Coat;
+        K.SittingBody(s, bodyColour, belly: dog.Muzzle, paws: dog.Muzzle);
         K.HeadBall(s, dog.Coat, head);
         var m = K.Muzzle(s, dog.Muzzle, head, -24f, new Vector3(0.13f, 0.085f, 0.08f));
         s.Solid(null);
@@ -37,13 +52,17 @@ internal static class PetPlush
             F.Patch(s, head, -28f, 6f, new Vector3(0.09f, 0.08f, 0.02f), patch, 0.8f, 10, 5);
         }
 
-        if (dog.Upright)
+        if (dog.BatEars)
         {
-            F.PointyEars(s, head, 36f, 52f, 0.075f, 0.14f, dog.Ears, P.Pink, 0.3f);
+            F.RoundEars(s, head, 40f, 58f, 0.085f * dog.EarScale, dog.Ears, P.Pink);
+        }
+        else if (dog.Upright)
+        {
+            F.PointyEars(s, head, 36f, 52f, 0.075f * dog.EarScale, 0.14f * dog.EarScale, dog.Ears, P.Pink, 0.3f);
         }
         else
         {
-            F.FloppyEars(s, head, 80f, 30f, new Vector3(0.085f, 0.15f, 0.04f), dog.Ears, 24f);
+            F.FloppyEars(s, head, 80f, 30f, new Vector3(0.085f, 0.15f, 0.04f) * dog.EarScale, dog.Ears, 24f);
         }
 
         if (dog.Tongue)
@@ -54,16 +73,21 @@ internal static class PetPlush
         F.Smile(s, m, -20f, 0.05f, 0.007f);
 
         // a wagging tail, curled over the back for the upright-eared ones
-        var a = K.Body.Centre + new Vector3(0f, -0.02f, -K.Body.Radii.Z + 0.02f);
-        if (dog.Upright)
+        if (dog.Saddle is { } saddle)
         {
-            s.Torus(a + new Vector3(0f, 0.1f, -0.05f), Vector3.UnitX, 0.06f, 0.03f, dog.TailTip ?? dog.Coat, 12, 6);
+            F.Patch(s, K.Body, 180f, 30f, new Vector3(0.16f, 0.13f, 0.05f), saddle, 0.7f, 10, 5);
+        }
+
+        var a = K.Body.Centre + new Vector3(0f, -0.02f, -K.Body.Radii.Z + 0.02f);
+        if (dog.Upright || dog.Curl)
+        {
+            s.Torus(a + new Vector3(0f, 0.1f, -0.05f), Vector3.UnitX, 0.06f, 0.03f, dog.TailTip ?? bodyColour, 12, 6);
         }
         else
         {
             var b = a + new Vector3(0.03f, 0.1f, -0.08f);
-            s.Capsule(a, b, 0.03f, dog.Coat, 7, 2);
-            s.Ball(b, 0.034f, dog.TailTip ?? dog.Coat, 7, 5);
+            s.Capsule(a, b, 0.03f, bodyColour, 7, 2);
+            s.Ball(b, 0.034f, dog.TailTip ?? bodyColour, 7, 5);
         }
 
         if (dog.Topping is { } top)

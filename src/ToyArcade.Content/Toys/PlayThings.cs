@@ -466,4 +466,137 @@ internal static class PlayThings
         F.Patch(s, head, 55f, 25f, new Vector3(0.02f, 0.022f, 0.012f), P.Eye, 0.3f, 6, 4);
         F.Patch(s, head, 125f, 25f, new Vector3(0.02f, 0.022f, 0.012f), P.Eye, 0.3f, 6, 4);
     }
+    public static void Taxi(ToySketch s, Color body, Color roof, bool siren)
+    {
+        s.In(string.Empty, ToySurface.Plastic);
+        s.RoundBox(new Vector3(0f, 0.11f, 0f), new Vector3(0.46f, 0.1f, 0.21f), 0.04f, body, 2);
+        s.RoundBox(new Vector3(-0.03f, 0.2f, 0f), new Vector3(0.24f, 0.1f, 0.19f), 0.04f, body, 2);
+        ToySketch.Pair(side =>
+        {
+            s.Box(new Vector3(0.03f, 0.205f, side * 0.094f), new Vector3(0.08f, 0.06f, 0.01f), P.Sky);
+            s.Box(new Vector3(-0.09f, 0.205f, side * 0.094f), new Vector3(0.08f, 0.06f, 0.01f), P.Sky);
+            s.Ball(new Vector3(0.225f, 0.12f, side * 0.07f), 0.022f, P.Lemon, 8, 5);
+            s.Ball(new Vector3(-0.228f, 0.12f, side * 0.07f), 0.02f, P.Red, 8, 5);
+        });
+        s.Box(new Vector3(0.1f, 0.205f, 0f), new Vector3(0.01f, 0.06f, 0.16f), P.Sky);
+        if (siren)
+        {
+            s.RoundBox(new Vector3(-0.03f, 0.265f, 0f), new Vector3(0.05f, 0.03f, 0.14f), 0.01f, P.Charcoal);
+            s.Ball(new Vector3(-0.03f, 0.285f, 0.04f), 0.025f, P.Red, 8, 5);
+            s.Ball(new Vector3(-0.03f, 0.285f, -0.04f), 0.025f, P.Blue, 8, 5);
+            s.Box(new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.035f, 0.214f), roof);
+        }
+        else
+        {
+            s.RoundBox(new Vector3(-0.03f, 0.27f, 0f), new Vector3(0.1f, 0.04f, 0.06f), 0.01f, roof);
+            for (var i = 0; i < 8; i++)
+            {
+                s.Box(new Vector3(-0.2f + (i * 0.055f), 0.14f, 0f), new Vector3(0.028f, 0.022f, 0.213f), (i % 2 == 0) ? P.Black : P.White);
+            }
+        }
+
+        ToySketch.Pair(end => s.RoundBox(new Vector3(end * 0.235f, 0.08f, 0f), new Vector3(0.02f, 0.03f, 0.22f), 0.01f, P.Steel));
+        Wheels(s, 0.14f, -0.14f, 0.06f, 0.1f, 0.06f, P.Rubber, P.White);
+    }
+
+    public static void Dollhouse(ToySketch s)
+    {
+        s.In(string.Empty, ToySurface.Wood);
+        var wall = P.Pink;
+        s.Box(new Vector3(0f, 0.16f, 0f), new Vector3(0.36f, 0.32f, 0.26f), wall);
+        var roof = new Vector2[] { new(-0.22f, 0f), new(0.22f, 0f), new(0f, 0.17f) };
+        s.Slab(roof, 0.3f, new Vector3(0f, 0.32f, 0f), Quaternion.Identity, P.Purple);
+        s.Box(new Vector3(0.1f, 0.4f, -0.04f), new Vector3(0.05f, 0.1f, 0.05f), P.Red);
+        s.In(string.Empty, ToySurface.Plastic);
+        s.RoundBox(new Vector3(0f, 0.08f, 0.131f), new Vector3(0.08f, 0.15f, 0.01f), 0.01f, P.Red);
+        s.Ball(new Vector3(0.025f, 0.08f, 0.14f), 0.008f, P.Gold, 6, 4);
+        ToySketch.Pair(side =>
+        {
+            s.Box(new Vector3(side * 0.11f, 0.1f, 0.131f), new Vector3(0.07f, 0.07f, 0.008f), P.Sky);
+            s.Box(new Vector3(side * 0.11f, 0.235f, 0.131f), new Vector3(0.07f, 0.07f, 0.008f), P.Sky);
+            s.Box(new Vector3(side * 0.11f, 0.1f, 0.136f), new Vector3(0.075f, 0.008f, 0.006f), P.White);
+            s.Box(new Vector3(side * 0.11f, 0.235f, 0.136f), new Vector3(0.075f, 0.008f, 0.006f), P.White);
+            s.Box(new Vector3(side * 0.181f, 0.17f, 0f), new Vector3(0.008f, 0.07f, 0.07f), P.Sky);
+        });
+        s.Box(new Vector3(0f, 0.235f, 0.131f), new Vector3(0.06f, 0.06f, 0.008f), P.Sky);
+        F.Heart(s, new Vector3(0f, 0.37f, 0.16f), Vector3.UnitZ, 0.06f, P.White);
+        s.In(string.Empty, ToySurface.Plush);
+        for (var i = 0; i < 4; i++)
+        {
+            s.Ball(new Vector3(-0.15f + (i * 0.1f), 0.02f, 0.15f), 0.03f, P.Green, 7, 5);
+            s.Ball(new Vector3(-0.15f + (i * 0.1f), 0.045f, 0.15f), 0.013f, (i % 2 == 0) ? P.HotPink : P.Yellow, 6, 4);
+        }
+    }
+
+    public static void SandCastle(ToySketch s)
+    {
+        s.In(string.Empty, ToySurface.Plush);
+        var sand = P.Sand;
+        var dark = P.Shade(sand, 0.85f);
+        s.Box(new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.22f), sand);
+        s.Cylinder(new Vector3(0f, 0.2f, 0f), new Vector3(0f, 0.33f, 0f), 0.08f, sand, 14);
+        s.Cone(new Vector3(0f, 0.33f, 0f), new Vector3(0f, 0.43f, 0f), 0.09f, dark, 14);
+        ToySketch.Pair(side =>
+        {
+            s.Cylinder(new Vector3(side * 0.16f, 0f, 0.1f), new Vector3(side * 0.16f, 0.24f, 0.1f), 0.05f, sand, 12);
+            s.Cylinder(new Vector3(side * 0.16f, 0f, -0.1f), new Vector3(side * 0.16f, 0.24f, -0.1f), 0.05f, sand, 12);
+            for (var k = 0; k < 4; k++)
+            {
+                var a = k * MathF.PI / 2f;
+                foreach (var z in new[] { 0.1f, -0.1f })
+                {
+                    s.Box(new Vector3((side * 0.16f) + (MathF.Sin(a) * 0.04f), 0.26f, z + (MathF.Cos(a) * 0.04f)), new Vector3(0.025f, 0.035f, 0.025f), sand);
+                }
+            }
+        });
+        for (var i = -2; i <= 2; i++)
+        {
+            s.Box(new Vector3(i * 0.06f, 0.215f, 0.1f), new Vector3(0.03f, 0.03f, 0.025f), sand);
+        }
+
+        s.RoundBox(new Vector3(0f, 0.06f, 0.111f), new Vector3(0.07f, 0.1f, 0.01f), 0.03f, P.Brown);
+        K(s);
+        s.In(string.Empty, ToySurface.Plastic);
+        s.Cylinder(new Vector3(0f, 0.43f, 0f), new Vector3(0f, 0.52f, 0f), 0.005f, P.Steel, 5);
+        s.Slab([new(0f, 0f), new(0.07f, 0.025f), new(0f, 0.05f)], 0.006f, new Vector3(0.003f, 0.47f, 0f), Quaternion.Identity, P.Red);
+        s.Cylinder(new Vector3(0.26f, 0f, 0.08f), new Vector3(0.25f, 0.1f, 0.08f), 0.05f, P.Blue, 12);
+        s.Torus(new Vector3(0.255f, 0.1f, 0.08f), Vector3.UnitY, 0.05f, 0.006f, P.Blue, 12, 4);
+
+        static void K(ToySketch s)
+        {
+            // shells pressed into the walls
+            s.Ellipsoid(new Vector3(-0.08f, 0.14f, 0.112f), new Vector3(0.02f, 0.016f, 0.008f), P.Coral, 6, 4);
+            s.Ellipsoid(new Vector3(0.08f, 0.12f, 0.112f), new Vector3(0.018f, 0.014f, 0.008f), P.White, 6, 4);
+        }
+    }
+
+    public static void Stove(ToySketch s)
+    {
+        s.In(string.Empty, ToySurface.Plastic);
+        var body = P.White;
+        s.RoundBox(new Vector3(0f, 0.16f, 0f), new Vector3(0.3f, 0.32f, 0.24f), 0.02f, body);
+        s.RoundBox(new Vector3(0f, 0.325f, 0f), new Vector3(0.31f, 0.02f, 0.25f), 0.008f, P.Mint);
+        ToySketch.Pair(x => ToySketch.Pair(z =>
+        {
+            s.Cylinder(new Vector3(x * 0.07f, 0.335f, z * 0.06f), new Vector3(x * 0.07f, 0.343f, z * 0.06f), 0.045f, P.Charcoal, 12);
+            s.Torus(new Vector3(x * 0.07f, 0.345f, z * 0.06f), Vector3.UnitY, 0.028f, 0.004f, P.Red, 10, 3);
+        }));
+        s.RoundBox(new Vector3(0f, 0.14f, 0.121f), new Vector3(0.24f, 0.17f, 0.01f), 0.01f, P.Mint);
+        s.Box(new Vector3(0f, 0.14f, 0.127f), new Vector3(0.16f, 0.09f, 0.004f), P.Charcoal);
+        s.Capsule(new Vector3(-0.08f, 0.245f, 0.135f), new Vector3(0.08f, 0.245f, 0.135f), 0.01f, P.Steel, 6, 2);
+        for (var i = -2; i <= 2; i++)
+        {
+            s.Cylinder(new Vector3(i * 0.05f, 0.29f, 0.12f), new Vector3(i * 0.05f, 0.29f, 0.135f), 0.014f, i == 0 ? P.Red : P.Charcoal, 8);
+        }
+
+        s.In(string.Empty, ToySurface.Metal);
+        s.Cylinder(new Vector3(-0.07f, 0.345f, 0.06f), new Vector3(-0.07f, 0.42f, 0.06f), 0.055f, P.Steel, 14);
+        s.Cylinder(new Vector3(-0.07f, 0.42f, 0.06f), new Vector3(-0.07f, 0.43f, 0.06f), 0.058f, P.Steel, 14);
+        s.In(string.Empty, ToySurface.Plastic);
+        s.Ball(new Vector3(-0.07f, 0.44f, 0.06f), 0.013f, P.Red, 6, 4);
+        ToySketch.Pair(side => s.Capsule(new Vector3(-0.07f + (side * 0.055f), 0.4f, 0.06f), new Vector3(-0.07f + (side * 0.075f), 0.4f, 0.06f), 0.008f, P.Red, 5, 1));
+        s.In(string.Empty, ToySurface.Metal);
+        s.Cylinder(new Vector3(0.07f, 0.345f, -0.06f), new Vector3(0.07f, 0.37f, -0.06f), 0.05f, P.Charcoal, 12);
+        s.Capsule(new Vector3(0.1f, 0.36f, -0.04f), new Vector3(0.19f, 0.36f, 0.02f), 0.01f, P.Charcoal, 5, 1);
+    }
 }

@@ -21,6 +21,9 @@ internal static class ToyDesigns
     /// <summary>The pusher shows a prize at its display scale: about 1.6 units across, as the claw's doubled plush.</summary>
     private const float PusherShowScale = 3f;
 
+    /// <summary>The gallery shows its prize at this scale (its templates are half a unit long).</summary>
+    private const float GalleryShowScale = 3f;
+
     private static readonly Dictionary<string, ToyDesign[]> ByCollection = Build();
 
     public static IReadOnlyList<ToyDesign> For(string collection) =>
@@ -39,7 +42,7 @@ internal static class ToyDesigns
                 Claw("animals1", 2, "duck3", "Brown duck", FarmPlush.BrownDuck, 0.3f, 0.66f),
                 Claw("animals1", 3, "hen2", "Hen", s => FarmPlush.Hen(s, P.Caramel, P.Brown), 0.32f, 0.64f),
                 Claw("animals1", 4, "horse3", "Black horse", s => FarmPlush.Horse(s, P.Black, P.Charcoal, P.Mix(P.Charcoal, P.Beige, 0.35f), P.White), 0.45f, 0.5f),
-                Claw("animals1", 5, "pig", "Pig", FarmPlush.Pig, 0.35f, 0.68f),
+                Claw("animals1", 5, "pig", "Pig", FarmPlush.Pig, 0.35f, 0.68f, 1.26f),
                 Claw("animals1", 6, "rabbit2", "Brown rabbit", s => FarmPlush.Rabbit(s, P.Brown, P.Beige), 0.3f, 0.58f),
                 Claw("animals1", 7, "rooster", "Rooster", FarmPlush.Rooster, 0.4f, 0.52f),
             ],
@@ -79,13 +82,13 @@ internal static class ToyDesigns
             ["dino"] =
             [
                 Claw("dino", 0, "spinosaurus", "Spinosaurus", DinoPlush.Spinosaurus, 0.36f, 0.52f),
-                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f),
+                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f, 1.1f),
                 Claw("dino", 2, "dilophosaurus", "Dilophosaurus", DinoPlush.Dilophosaurus, 0.34f, 0.58f),
                 Claw("dino", 3, "huayangosaurus", "Huayangosaurus", DinoPlush.Huayangosaurus, 0.38f, 0.56f),
                 Claw("dino", 4, "hesperosaurus", "Hesperosaurus", DinoPlush.Hesperosaurus, 0.4f, 0.5f),
-                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f),
-                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f),
-                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f),
+                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f, 0.92f),
+                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f, 1.1f),
+                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f, 0.92f),
             ],
             ["hamster"] =
             [
@@ -143,11 +146,42 @@ internal static class ToyDesigns
                 Hammer(4, "hammer5", "Dragon5", "DragonSD_27", new(P.Gold, P.Cream, P.Orange, P.White, DragonFigures.Extra.Crown)),
                 Hammer(5, "hammer6", "Dragon6", "DragonSD_28", new(P.Pink, P.White, P.HotPink, P.Lavender, DragonFigures.Extra.Heart)),
             ],
+            ["spin1"] =
+            [
+                Spinner("spin1", 0, "dog1", "Beagle", s => CapsuleToys.Dog(s, CapsuleToys.Beagle(P.Tan), P.Red)),
+                Spinner("spin1", 1, "dog2", "Corgi", s => CapsuleToys.Dog(s, CapsuleToys.Corgi(P.Orange), P.Blue)),
+                Spinner("spin1", 2, "dog3", "Frenchie", s => CapsuleToys.Dog(s, CapsuleToys.Frenchie(P.Beige), P.HotPink)),
+                Spinner("spin1", 3, "dog4", "Pug", s => CapsuleToys.Dog(s, CapsuleToys.Pug(P.Tan), P.Green)),
+                Spinner("spin1", 4, "dog5", "GrayBeagle", s => CapsuleToys.Dog(s, CapsuleToys.Beagle(P.Gray), P.Purple)),
+                Spinner("spin1", 5, "dog6", "GrayCorgi", s => CapsuleToys.Dog(s, CapsuleToys.Corgi(P.Gray), P.Orange)),
+                Spinner("spin1", 6, "dog7", "GrayFrenchie", s => CapsuleToys.Dog(s, CapsuleToys.Frenchie(P.Gray), P.Teal)),
+                Spinner("spin1", 7, "dog8", "BrownPug", s => CapsuleToys.Dog(s, CapsuleToys.Pug(P.Brown), P.Yellow)),
+            ],
+            ["spin2"] =
+            [
+                Spinner("spin2", 0, "rabby1", "Rabby1", s => CapsuleToys.RabbitToy(s, new(P.White, P.Pink, P.HotPink) { Bow = true }, P.HotPink)),
+                Spinner("spin2", 1, "rabby2", "Rabby2", s => CapsuleToys.RabbitToy(s, new(P.Brown, P.Beige, P.Orange) { Carrot = true }, P.Orange)),
+                Spinner("spin2", 2, "rabby3", "Rabby3", s => CapsuleToys.RabbitToy(s, new(P.Gray, P.White, P.Sky) { Droopy = true }, P.Sky)),
+                Spinner("spin2", 3, "rabby4", "Rabby4", s => CapsuleToys.RabbitToy(s, new(P.Cream, P.White, P.Mint) { Carrot = true }, P.Mint)),
+                Spinner("spin2", 4, "rabby5", "Rabby5", s => CapsuleToys.RabbitToy(s, new(P.Pink, P.White, P.Purple) { Bow = true }, P.Purple)),
+                Spinner("spin2", 5, "rabby6", "Rabby6", s => CapsuleToys.RabbitToy(s, new(P.Sky, P.White, P.Yellow) { Droopy = true }, P.Yellow)),
+                Spinner("spin2", 6, "rabby7", "Rabby7", s => CapsuleToys.RabbitToy(s, new(P.Charcoal, P.White, P.Red) { Bow = true }, P.Red)),
+                Spinner("spin2", 7, "rabby8", "Rabby8", s => CapsuleToys.RabbitToy(s, new(P.Lavender, P.White, P.HotPink) { Carrot = true, Droopy = true }, P.Lavender)),
+            ],
+            ["shoot1"] =
+            [
+                Gallery(0, "shoot1", "Car3", s => PlayThings.Taxi(s, P.Yellow, P.Red, siren: false)),
+                Gallery(1, "shoot2", "Car4", s => PlayThings.Taxi(s, P.White, P.Navy, siren: true)),
+                Gallery(2, "shoot3", "Dollhouse", PlayThings.Dollhouse),
+                Gallery(3, "shoot4", "SandCastle", PlayThings.SandCastle),
+                Gallery(4, "shoot5", "Stove", PlayThings.Stove),
+                Gallery(5, "shoot6", "WoodenTrain2", s => PlayThings.WoodenTrain(s, P.Green, P.Yellow, P.Red, wagon: true)),
+            ],
         };
         return map;
     }
 
-    /// <summary>Draws a design at a fraction of its size, standing where it stood.</summary>
+    /// <summary>Draws a design at another size, standing where it stood.</summary>
     private static void Shrunk(ToySketch s, float scale, Action<ToySketch> draw)
     {
         s.Frame(Vector3.Zero, scale);
@@ -171,6 +205,27 @@ internal static class ToyDesigns
         })
         { Mass = 0.3f, Friction = 0.6f, RootName = shelfName };
 
-    private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction) =>
-        new(collection, number, id, name, ToyKind.Claw, draw) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
+    private static ToyDesign Spinner(string collection, int number, string id, string name, Action<ToySketch> draw) =>
+        new(collection, number, id, name, ToyKind.Spinner, draw)
+        {
+            Mass = 0.05f,
+            Friction = 0.5f,
+
+            // the spinner's toys are named by their place in the machine
+            RootName = "toy" + (number + 1) + (collection == "spin2" ? "_hard" : string.Empty),
+        };
+
+    private static ToyDesign Gallery(int number, string id, string name, Action<ToySketch> draw) =>
+        new("shoot1", number, id, name, ToyKind.Gallery, s =>
+        {
+            draw(s);
+            PrizeCase.Around(s, P.Peach);
+        })
+        { Mass = 0.3f, Friction = 0.5f, DisplayScale = GalleryShowScale };
+
+    /// <summary>The plush are drawn about 0.6 wide and made a little bigger for the claw, whose open fingers span 2.6.</summary>
+    private const float ClawScale = 1.2f;
+
+    private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction, float scale = ClawScale) =>
+        new(collection, number, id, name, ToyKind.Claw, s => Shrunk(s, scale, draw)) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
 }

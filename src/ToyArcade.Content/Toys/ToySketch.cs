@@ -30,7 +30,7 @@ internal sealed class ToySketch
 
     public ToySketch()
     {
-        _current = Child(string.Empty, ToySurface.Plush, skinned: false, boxCollider: false);
+        _current = Child(string.Empty, ToySurface.Plush, ChildCollider.None);
     }
 
     public IReadOnlyList<SketchChild> Children => _children;
@@ -38,17 +38,25 @@ internal sealed class ToySketch
     /// <summary>Collider boxes by group, in the order the groups were first used.</summary>
     public IEnumerable<(string Group, Bounds Box)> Groups => _groupOrder.Select(g => (g, _groups[g]));
 
-    /// <summary>Sends the next parts to a child (created on first use) drawn with a surface.</summary>
+    /// <summary>Sends the next parts to a child (created on first use) drawn with a surface; a skinned child deforms (its renderer is a skinned one).</summary>
     public ToySketch In(string path, ToySurface surface, bool skinned = false)
     {
-        _current = Child(path, surface, skinned, boxCollider: false);
+        _current = Child(path, surface, ChildCollider.None);
+        _current.Skinned |= skinned;
         return this;
     }
 
     /// <summary>Sends the next parts to a child that carries a box collider around its own mesh.</summary>
     public ToySketch InBox(string path, ToySurface surface)
     {
-        _current = Child(path, surface, skinned: false, boxCollider: true);
+        _current = Child(path, surface, ChildCollider.Box);
+        return this;
+    }
+
+    /// <summary>Sends the next parts to a child that carries an upright capsule collider around its own mesh.</summary>
+    public ToySketch InCapsule(string path, ToySurface surface)
+    {
+        _current = Child(path, surface, ChildCollider.Capsule);
         return this;
     }
 
@@ -88,6 +96,9 @@ internal sealed class ToySketch
         }
     }
 
+    /// <summary>A factor on the segment counts of the next round parts (1 as given); small figures need fewer.</summary>
+    public float Detail { get; set; } = 1f;
+
     /// <summary>The collider group that the next parts grow; null for parts that stay out of the colliders.</summary>
     public ToySketch Solid(string? group)
     {
@@ -104,7 +115,7 @@ internal sealed class ToySketch
     public void Ellipsoid(Vector3 centre, Vector3 radii, Color color, Quaternion rotation, int segments = 12, int rings = 8)
     {
         var b = Place(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
-        b.AddSphere(1f, segments, rings);
+        b.AddSphere(1f, Seg(segments), Ring(rings));
         Grow(OrientedBounds(centre, radii, rotation));
     }
 
@@ -118,6 +129,8 @@ internal sealed class ToySketch
     public void PaintedEllipsoid(Vector3 centre, Vector3 radii, Quaternion rotation, Func<Vector3, Color> paint, int segments = 16, int rings = 12)
     {
         var b = Place(Matrix4x4.CreateScale(radii) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), Color.White);
+        segments = Seg(segments);
+        rings = Ring(rings);
         var start = -1;
         for (var r = 0; r <= rings; r++)
         {
@@ -151,12 +164,65 @@ internal sealed class ToySketch
         Grow(OrientedBounds(centre, radii, rotation));
     }
 
+    /// <summary>An upright capsule (its whole height given) coloured per vertex by a function of the local point.</summary>
+    public void PaintedCapsule(Vector3 centre, float radius, float height, Func<Vector3, Color> paint, int segments = 16, int capRings = 6)
+    {
+        var b = Place(Matrix4x4.CreateTranslation(centre), Color.White);
+        var half = MathF.Max(0f, (height * 0.5f) - radius);
+        var rows = (capRings * 2) + 1;
+        var start = -1;
+        for (var r = 0; r <= rows; r++)
+        {
+            float polar;
+            float offset;
+            if (r <= capRings)
+            {
+                polar = r / (float)capRings * (MathF.PI * 0.5f);
+                offset = half;
+            }
+            else
+            {
+                polar = (MathF.PI * 0.5f) + ((r - capRings - 1) / (float)capRings * (MathF.PI * 0.5f));
+                offset = -half;
+            }
+
+            var y = MathF.Cos(polar);
+            var ring = MathF.Sin(polar);
+            for (var k = 0; k <= segments; k++)
+            {
+                var u = k / (float)segments;
+                var angle = u * MathF.PI * 2f;
+                var n = new Vector3(MathF.Sin(angle) * ring, y, MathF.Cos(angle) * ring);
+                var p = (n * radius) + new Vector3(0f, offset, 0f);
+                b.Color = paint(p);
+                var index = b.Vertex(p, n, new Vector2(u, r / (float)rows));
+                if (start < 0)
+                {
+                    start = index;
+                }
+            }
+        }
+
+        var stride = segments + 1;
+        for (var r = 0; r < rows; r++)
+        {
+            for (var k = 0; k < segments; k++)
+            {
+                var a = start + (r * stride) + k;
+                b.Quad(a, a + stride, a + stride + 1, a + 1);
+            }
+        }
+
+        var e = new Vector3(radius, MathF.Max(radius, height * 0.5f), radius);
+        Grow(new Bounds(centre - e, centre + e));
+    }
+
     /// <summary>A capsule whose spine runs from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public void Capsule(Vector3 a, Vector3 b, float radius, Color color, int segments = 8, int capRings = 3)
     {
         var length = Vector3.Distance(a, b);
         var builder = Place(Matrix4x4.CreateFromQuaternion(FromUp(b - a)) * Matrix4x4.CreateTranslation((a + b) * 0.5f), color);
-        builder.AddCapsule(radius, length + (2f * radius), segments, capRings);
+        builder.AddCapsule(radius, length + (2f * radius), Seg(segments), Math.Max(1, (int)MathF.Round(capRings * Detail)));
         var r = new Vector3(radius);
         Grow(new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r));
     }
@@ -166,7 +232,7 @@ internal sealed class ToySketch
     {
         var axis = b - a;
         var builder = Place(Matrix4x4.CreateFromQuaternion(FromUp(axis)) * Matrix4x4.CreateTranslation((a + b) * 0.5f), color);
-        builder.AddCylinder(radius, axis.Length(), segments, caps);
+        builder.AddCylinder(radius, axis.Length(), Seg(segments), caps);
         var rim = DiscExtent(axis, radius);
         Grow(new Bounds(Vector3.Min(a, b) - rim, Vector3.Max(a, b) + rim));
     }
@@ -176,7 +242,7 @@ internal sealed class ToySketch
     {
         var axis = tip - baseCentre;
         var builder = Place(Matrix4x4.CreateFromQuaternion(FromUp(axis)) * Matrix4x4.CreateTranslation((baseCentre + tip) * 0.5f), color);
-        builder.AddCone(radius, axis.Length(), segments);
+        builder.AddCone(radius, axis.Length(), Seg(segments));
         var rim = DiscExtent(axis, radius);
         Grow(new Bounds(Vector3.Min(baseCentre - rim, tip), Vector3.Max(baseCentre + rim, tip)));
     }
@@ -204,7 +270,7 @@ internal sealed class ToySketch
     public void Torus(Vector3 centre, Vector3 axis, float majorRadius, float minorRadius, Color color, int majorSegments = 14, int minorSegments = 6)
     {
         var b = Place(Matrix4x4.CreateFromQuaternion(FromUp(axis)) * Matrix4x4.CreateTranslation(centre), color);
-        b.AddTorus(majorRadius, minorRadius, majorSegments, minorSegments);
+        b.AddTorus(majorRadius, minorRadius, Seg(majorSegments), Math.Max(3, (int)MathF.Round(minorSegments * Detail)));
         var e = DiscExtent(axis, majorRadius) + new Vector3(minorRadius);
         Grow(new Bounds(centre - e, centre + e));
     }
@@ -321,17 +387,21 @@ internal sealed class ToySketch
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    private SketchChild Child(string path, ToySurface surface, bool skinned, bool boxCollider)
+    private int Seg(int segments) => Math.Max(4, (int)MathF.Round(segments * Detail));
+
+    private int Ring(int rings) => Math.Max(3, (int)MathF.Round(rings * Detail));
+
+    private SketchChild Child(string path, ToySurface surface, ChildCollider collider)
     {
         foreach (var c in _children)
         {
-            if (c.Path == path && c.Surface == surface && c.Skinned == skinned && c.BoxCollider == boxCollider)
+            if (c.Path == path && c.Surface == surface && c.Collider == collider)
             {
                 return c;
             }
         }
 
-        var child = new SketchChild(path, surface, skinned, boxCollider);
+        var child = new SketchChild(path, surface, collider);
         _children.Add(child);
         return child;
     }
@@ -401,27 +471,33 @@ internal sealed class ToySketch
     }
 }
 
+/// <summary>The collider a child carries around its own mesh.</summary>
+internal enum ChildCollider
+{
+    None,
+    Box,
+    Capsule,
+}
+
 /// <summary>One child of a sketched toy: its path, surface and the mesh being built.</summary>
 internal sealed class SketchChild
 {
     private Bounds? _bounds;
 
-    public SketchChild(string path, ToySurface surface, bool skinned, bool boxCollider)
+    public SketchChild(string path, ToySurface surface, ChildCollider collider)
     {
         Path = path;
         Surface = surface;
-        Skinned = skinned;
-        BoxCollider = boxCollider;
+        Collider = collider;
     }
 
     public string Path { get; }
 
     public ToySurface Surface { get; }
 
-    public bool Skinned { get; }
+    public bool Skinned { get; set; }
 
-    /// <summary>Carries a box collider fitted to its own mesh.</summary>
-    public bool BoxCollider { get; }
+    public ChildCollider Collider { get; }
 
     public MeshBuilder Builder { get; } = new();
 
