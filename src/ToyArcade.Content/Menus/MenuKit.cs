@@ -57,6 +57,7 @@ public static class MenuKit
         over.ClearFlags = CameraClearFlags.DepthOnly;
         over.Depth = 10f;
         over.FieldOfView = 30f;
+        over.FarClipPlane = 200f;
         over.CullingMask = ~(1 << UiLayer);
         display.Transform.Position = StageCameraPosition;
         return camera;
@@ -67,8 +68,15 @@ public static class MenuKit
     /// <summary>Both cameras look down +Z from here, so the origin's row sits on the stage.</summary>
     public static Vector3 StageCameraPosition => new(0f, 0f, -10f);
 
-    /// <summary>How far behind the origin the stage's display points stand: a doubled plush of about 1.6 units then fills some 400 of the stage's 560 canvas units.</summary>
-    public const float StageDepth = 5f;
+    /// <summary>
+    /// How far behind the origin each of the seven display points stands, so that the largest toy
+    /// shown there (turning, at its shown size) fills some 430 of the stage's 560 canvas units:
+    /// plush about 2.1 to 2.5 units tall, cased prizes 1.3, dragons and capsule figures 2.8.
+    /// </summary>
+    public static readonly float[] BookStageDepths = [7.5f, 11f, 11f, 7.5f, 3f, 13.5f, 19f];
+
+    /// <summary>The same for the my-toys screen, where a gallery prize shows at half the book's size.</summary>
+    public static readonly float[] MyToysStageDepths = [7.5f, 11f, 11f, 7.5f, 3f, 13.5f, 4.5f];
 
     /// <summary>
     /// A world point at <paramref name="depth"/> that appears at a canvas point (x across, y down),
@@ -246,7 +254,7 @@ public static class MenuKit
     /// see-through middle (the toy is drawn by the display camera), a hint, and the seven display
     /// points in the world behind it.
     /// </summary>
-    public static Entity[] Stage(Component canvas, string hint)
+    public static Entity[] Stage(Component canvas, string hint, float[] depths)
     {
         var world = canvas.World;
         var frame = Box(canvas, "Stage", 70f, StageTop, Width - 140f, StageHeight).Entity.AddComponent<Image>();
@@ -272,9 +280,9 @@ public static class MenuKit
 
         // a toy's origin is the middle of what is drawn: all stand in the middle, over the floor glow
         var middle = StageTop + (StageHeight / 2f) - 14f;
-        foreach (var point in points)
+        for (var i = 0; i < points.Length; i++)
         {
-            PlaceAt(point, middle);
+            PlaceAt(points[i], middle, depths[i]);
         }
 
         return points;
@@ -324,9 +332,9 @@ public static class MenuKit
     }
 
     // a show point's +Z looks at the camera, so a toy in its display pose shows its face
-    private static void PlaceAt(Entity point, float canvasY)
+    private static void PlaceAt(Entity point, float canvasY, float depth)
     {
-        point.Transform.Position = WorldAtCanvas(Width / 2f, canvasY, StageDepth);
+        point.Transform.Position = WorldAtCanvas(Width / 2f, canvasY, depth);
         point.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
     }
 

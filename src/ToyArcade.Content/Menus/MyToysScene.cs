@@ -23,7 +23,7 @@ public static class MyToysScene
         screen.directionLight = light;
 
         MenuKit.TitleRibbon(canvas, "Header", "My Toys", UiPalette.Mint, MenuKit.TopBarHeight + 12f, 620f, 120f);
-        var points = MenuKit.Stage(canvas, "Tap a toy to see it turn");
+        var points = MenuKit.Stage(canvas, "Tap a toy to see it turn", MenuKit.MyToysStageDepths);
         screen.toy_show_target = points[0];
         screen.toy_show_target2 = points[1];
         screen.toy_show_target3 = points[2];

@@ -28,7 +28,7 @@ public static class ToysBookScene
         book.rabbyBlackMaterial = new Material("Rabby Black") { Color = Color.Black };
 
         MenuKit.TitleRibbon(canvas, "Header", "Toys Book", UiPalette.Sky, MenuKit.TopBarHeight + 12f, 620f, 120f);
-        var points = MenuKit.Stage(canvas, "Tap a toy to see it turn");
+        var points = MenuKit.Stage(canvas, "Tap a toy to see it turn", MenuKit.BookStageDepths);
         book.toy_show_target = points[0];
         book.toy_show_target2 = points[1];
         book.toy_show_target3 = points[2];
