@@ -29,12 +29,15 @@ public static class HomeScene
     /// <summary>How fast the springy shelf floor sends a landing toy up again, metres per second.</summary>
     public const float HopSpeed = 2.2f;
 
+    /// <summary>How high above the shelf floor each toy starts, canvas units.</summary>
+    private static readonly float[] DropHeights = [300f, 390f, 340f];
+
     /// <summary>The toys on the shelf: collection, toy number, size and turn.</summary>
     public static readonly (Game.gameType Collection, int Number, float Size, float Yaw)[] ShelfToys =
     [
-        (Game.gameType.dogs, 1, 0.9f, 20f),
-        (Game.gameType.kawaii, 0, 1f, 0f),
-        (Game.gameType.animals1, 5, 0.9f, -20f),
+        (Game.gameType.dogs, 1, 0.7f, 20f),
+        (Game.gameType.kawaii, 0, 0.78f, 0f),
+        (Game.gameType.animals1, 5, 0.7f, -20f),
     ];
 
     public static void Build(World world, Scene scene)
@@ -115,7 +118,8 @@ public static class HomeScene
             var (collection, number, size, yaw) = ShelfToys[i];
             var x = (MenuKit.Width / 2f) + ((i - 1) * 290f);
             var spot = world.CreateEntity("Shelf Spot " + (i + 1));
-            spot.Transform.Position = MenuKit.WorldAtCanvas(x, floorY - 330f - (i == 1 ? 40f : 0f));
+            // dropped from different heights, so the three hop out of step
+            spot.Transform.Position = MenuKit.WorldAtCanvas(x, floorY - DropHeights[i]);
             var showcase = spot.AddComponent<ShowcaseToy>();
             showcase.collection = collection;
             showcase.number = number;
