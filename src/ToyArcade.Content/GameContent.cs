@@ -1,4 +1,4 @@
-using ToyArcade.Content.Core;
+using ToyArcade.Content.Menus;
 using ToyArcade.Engine;
 
 namespace ToyArcade.Content;
@@ -12,7 +12,7 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(FirstScene, FirstSceneBuilder.Build);
+        MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
     }
 }

@@ -41,7 +41,7 @@ internal static class GameProgram
 
         using var world = CreateWorld(options, dataDirectory);
         var first = options.Scene ?? GameContent.FirstScene;
-        if (world.Scenes.LoadNow(first) is null)
+        if (!world.Scenes.IsRegistered(first))
         {
             stderr.WriteLine($"ToyArcade: no scene named '{first}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
             return 2;
@@ -49,20 +49,18 @@ internal static class GameProgram
 
         if (options.Headless)
         {
-            if (options.ScreenshotPath is not null)
+            if (options.ScreenshotPath is not null || options.ToySheetPath is not null)
             {
-                world.Log.Warning("--screenshot needs a window; ignored with --headless.");
+                world.Log.Warning("--screenshot and --toy-sheet need a window; ignored with --headless.");
             }
 
+            world.Scenes.LoadNow(first);
             RunHeadless(world, options.Frames);
-        }
-        else
-        {
-            return RunWindow(world, options, stderr);
+            world.Store.Flush();
+            return 0;
         }
 
-        world.Store.Flush();
-        return 0;
+        return RunWindow(world, options, first, stderr);
     }
 
     internal static World CreateWorld(ProgramOptions options, string dataDirectory)
@@ -96,7 +94,7 @@ internal static class GameProgram
         }
     }
 
-    private static int RunWindow(World world, ProgramOptions options, TextWriter stderr)
+    private static int RunWindow(World world, ProgramOptions options, string first, TextWriter stderr)
     {
         var desktop = new DesktopOptions
         {
@@ -123,6 +121,16 @@ internal static class GameProgram
             using var fonts = new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
             using var ui = new UiPass(fonts);
             host.Overlays.Add(new OverlayPass(ui.Draw));
+
+            // the first scene wakes the game controller, which holds the picture tables
+            world.Scenes.LoadNow(first);
+            ToyPictures.Fill(world, host.Pictures);
+            if (options.ToySheetPath is { } sheetPath)
+            {
+                ToyPictures.WriteSheet(world, Path.GetFullPath(sheetPath));
+                return 0;
+            }
+
             host.RunUntilQuit();
             world.Store.Flush();
         }

@@ -14,6 +14,7 @@ internal sealed record ProgramOptions
           --screenshot FILE.png save the last frame to FILE.png (window only)
           --headless            no window, no audio
           --no-msaa             no anti-aliasing (faster on software renderers)
+          --toy-sheet FILE.png  write a contact sheet of every toy picture and quit
           --help                this text
         """;
 
@@ -30,6 +31,8 @@ internal sealed record ProgramOptions
     public bool Headless { get; init; }
 
     public bool NoMsaa { get; init; }
+
+    public string? ToySheetPath { get; init; }
 
     public bool Help { get; init; }
 
@@ -91,6 +94,16 @@ internal sealed record ProgramOptions
                     }
 
                     options = options with { ScreenshotPath = shot };
+                    break;
+                case "--toy-sheet":
+                    var sheet = Value();
+                    if (string.IsNullOrWhiteSpace(sheet) || !sheet.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--toy-sheet needs a file name ending in .png";
+                        return options;
+                    }
+
+                    options = options with { ToySheetPath = sheet };
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

@@ -9,6 +9,7 @@ public sealed class ProgramTests
     [InlineData(new[] { "--seed", "--headless" }, "--seed")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, ".png")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--toy-sheet", "sheet.bmp" }, "--toy-sheet")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     public void Bad_arguments_are_named(string[] args, string mentioned)
     {

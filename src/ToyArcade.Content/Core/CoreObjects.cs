@@ -1,3 +1,4 @@
+using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
 using ToyArcade.Gameplay.Core;
 
@@ -29,6 +30,7 @@ public static class CoreObjects
 
         // the controller first: a copy must find the live one before anything else wakes
         var game = root.AddComponent<Game>();
+        ToyCatalogue.Fill(game);
         AddSound(world, root);
         CoreUi.Build(world, root, game);
         return root;

@@ -107,12 +107,15 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(150);
     }
 
-    public bool WaitForLog(string text, TimeSpan timeout)
+    public bool WaitForLog(string text, TimeSpan timeout) => WaitForLog(text, 1, timeout);
+
+    /// <summary>Waits until the log holds the text at least <paramref name="times"/> times.</summary>
+    public bool WaitForLog(string text, int times, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
-            if (ReadLog(DataDirectory).Contains(text, StringComparison.Ordinal))
+            if (Count(ReadLog(DataDirectory), text) >= times)
             {
                 return true;
             }
@@ -121,6 +124,17 @@ internal sealed class WindowedProgram : IDisposable
         }
 
         return false;
+    }
+
+    private static int Count(string haystack, string needle)
+    {
+        var n = 0;
+        for (var i = haystack.IndexOf(needle, StringComparison.Ordinal); i >= 0; i = haystack.IndexOf(needle, i + needle.Length, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
     }
 
     public int WaitForExit(TimeSpan timeout)

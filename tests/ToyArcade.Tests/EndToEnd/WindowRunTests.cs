@@ -1,0 +1,55 @@
+namespace ToyArcade.Tests.EndToEnd;
+
+/// <summary>The real program in a window on a fresh data folder (under Xvfb in CI).</summary>
+[Collection("Windowed program")]
+public sealed class WindowRunTests
+{
+    [Fact]
+    public void Toy_sheet_has_every_toy_picture_and_the_start_up_log_times_them()
+    {
+        if (Skip())
+        {
+            return;
+        }
+
+        using var dir = new TempDir();
+        var sheet = Path.Combine(dir.Path, "sheet.png");
+        var rc = GameProgram.Run(["--toy-sheet", sheet, "--data-dir", dir.Path, "--no-msaa"], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, rc);
+        Assert.True(new FileInfo(sheet).Length > 100_000, "the sheet is nearly empty");
+        var log = File.ReadAllText(Path.Combine(dir.Path, GameProgram.LogFileName));
+        Assert.Contains("Toy pictures: 100 in", log, StringComparison.Ordinal);
+    }
+
+    internal static bool Skip()
+    {
+        var why = WindowedProgram.Unavailable();
+        if (why is null)
+        {
+            return false;
+        }
+
+        // CI provides a display; a missing one there is a fault, not a reason to pass quietly
+        Assert.True(Environment.GetEnvironmentVariable("CI") != "true", $"window tests cannot run in CI: {why}");
+        Console.WriteLine($"skipped: {why}");
+        return true;
+    }
+}
+
+internal sealed class TempDir : IDisposable
+{
+    public TempDir() => Path = Directory.CreateTempSubdirectory("toyarcade-e2e-").FullName;
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
