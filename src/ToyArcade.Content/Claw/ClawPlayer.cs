@@ -67,9 +67,8 @@ public sealed class ClawPlayer : IDisposable
         world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, spec, cabinet));
         world.Scenes.LoadNow(ClawScene.Name);
 
-        // the toys are spawned on the scene's first frame, from the tables filled here
+        // the toys are spawned on the scene's first frame, from this collection's table
         var game = world.GetInstance<Game>()!;
-        ToyCatalogue.Fill(game);
         game.current_game = collection;
         player.Host.RunUntil(() => player.Claw.play_btn!.ActiveSelf, 10);
         player.Game.coins = coins;

@@ -23,7 +23,6 @@ public sealed class ClawPrizeTests
         ClawScene.Register(world);
         world.Scenes.LoadNow(ClawScene.Name);
         var game = world.GetInstance<Game>()!;
-        ToyCatalogue.Fill(game);
         tables?.Invoke(game);
         game.current_game = collection;
         var host = new HeadlessHost(world);
