@@ -29,7 +29,7 @@ public sealed record ClawCabinetSpec
 
     public float ChuteDepth { get; init; } = 1.0f;
 
-    public float RimHeight { get; init; } = 0.7f;
+    public float RimHeight { get; init; } = 0.3f;
 
     /// <summary>Where the space above the chute begins along Z: the claw arrives when its cube passes it.</summary>
     public float ChuteTopZ { get; init; } = 1.5f;

@@ -56,15 +56,15 @@ public sealed class ClawPlayer : IDisposable
     public Vector3 Axis => MainClaw.Transform.Position - ClawRig.AxisToBody;
 
     /// <summary>A world on the claw scene with the collection's toys, run until the first reset has made it ready.</summary>
-    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigSpec? rig = null, float? clearance = null)
+    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigSpec? rig = null, ClawCabinetSpec? cabinet = null)
     {
         var world = new World(new WorldOptions { Seed = seed });
         world.Screen.Width = 540;
         world.Screen.Height = 960;
         var spec = rig ?? ClawScene.Rig;
-        var cabinet = rig is null && clearance is null ? ClawScene.Cabinet : ClawScene.CabinetFor(spec, clearance ?? ClawScene.FloorClearance);
-        var player = new ClawPlayer(world, spec, cabinet);
-        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, spec, cabinet));
+        var box = cabinet ?? (rig is null ? ClawScene.Cabinet : ClawScene.CabinetFor(spec));
+        var player = new ClawPlayer(world, spec, box);
+        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, spec, box));
         world.Scenes.LoadNow(ClawScene.Name);
 
         // the toys are spawned on the scene's first frame, from this collection's table

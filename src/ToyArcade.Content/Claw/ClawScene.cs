@@ -110,6 +110,10 @@ public static class ClawScene
         claw.prize_door = cab.PrizeDoor;
         claw.doll_collision_check = cab.ChuteGuard;
         claw.blade_collision_check = ReadyLamps(world, parts.MainClaw, rig, look);
+        var clutch = controller.AddComponent<ClawSlipClutch>();
+        clutch.Claw = claw;
+        clutch.BladeLayer = layers.Blade;
+        clutch.DollLayer = layers.Doll;
 
         var cable = world.CreateEntity("Cable");
         var line = cable.AddComponent<LineRenderer>();

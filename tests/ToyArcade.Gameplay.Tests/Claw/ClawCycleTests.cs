@@ -309,4 +309,47 @@ public sealed class ClawCycleTests
         c.collision("top");
         Assert.False(c.arrived);
     }
+
+    [Fact]
+    public void A_claw_wedged_in_its_return_lets_go_of_the_toys_for_a_moment_and_then_goes_on()
+    {
+        using var p = ClawPlayer.Start(seed: 13);
+        var c = p.Claw;
+        var clutch = p.World.FindComponents<ClawSlipClutch>().Single();
+        var blades = p.World.Layers.NameToLayer(ClawLayers.BladeName);
+        var dolls = p.World.Layers.NameToLayer("doll");
+        p.Pay();
+        c.up_down("down");
+        p.Until(() => c.upDown == "up", 10, "the rise");
+
+        // a block just over the head holds the claw down, as a wedged toy would
+        var block = p.World.CreateEntity("Block");
+        block.Layer = p.World.Layers.NameToLayer(ClawLayers.CabinetName);
+        block.Transform.Position = p.Axis + new Vector3(0f, 0.4f, 0f);
+        block.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+
+        var wedged = p.Until(() => clutch.Slips == 1, 3, "the clutch");
+        Assert.True(p.World.Physics.GetIgnoreLayerCollision(blades, dolls));
+        Assert.True(BladesOn(c));
+        p.Until(() => !p.World.Physics.GetIgnoreLayerCollision(blades, dolls), 1, "the blades to grip again");
+        Assert.InRange(p.World.Time.SecondsAsDouble - wedged, ClawSlipClutch.SlipSeconds - Frame, ClawSlipClutch.SlipSeconds + (2 * Frame));
+
+        p.World.Destroy(block);
+        p.Until(() => c.arrived, 30, "the arrival");
+        p.Until(() => !c.isPlay, 6, "the reset");
+        Assert.False(p.World.Physics.GetIgnoreLayerCollision(blades, dolls));
+    }
+
+    [Fact]
+    public void The_clutch_never_slips_outside_the_return()
+    {
+        using var p = ClawPlayer.Start(seed: 14);
+        var clutch = p.World.FindComponents<ClawSlipClutch>().Single();
+        p.Pay();
+        p.Host.RunSeconds(4);
+        p.Host.ClickButton(ClawUi.RedButton);
+        p.Until(() => !p.Claw.isPlay, 60, "the reset");
+        p.Host.RunSeconds(3);
+        Assert.Equal(0, clutch.Slips);
+    }
 }
