@@ -78,25 +78,6 @@ public sealed record ClawRigSpec
 
     /// <summary>The lowest point of the open claw below its axis point.</summary>
     public float Reach => -Knee.Y;
-
-    /// <summary>The same claw with its hub and arms times <paramref name="k"/> (the head and the masses unchanged).</summary>
-    public ClawRigSpec Scaled(float k) => this with
-    {
-        CubeSize = CubeSize * k,
-        HubRadius = HubRadius * k,
-        HubTop = HubTop * k,
-        HubBottom = HubBottom * k,
-        PalmRadius = PalmRadius * k,
-        PalmBottom = PalmBottom * k,
-        Pivot = Pivot * k,
-        Elbow = Elbow * k,
-        Knee = Knee * k,
-        BladeLength = BladeLength * k,
-        BladeWidth = BladeWidth * k,
-        BladeThickness = BladeThickness * k,
-        LeverLength = LeverLength * k,
-        RodLength = RodLength * k,
-    };
 }
 
 /// <summary>What the controller and the scene need to reach of a built rig.</summary>
