@@ -21,10 +21,16 @@ public sealed class ClawRunTests
         using var dir = new TempDir();
         using var game = WindowedProgram.Start(dir.Path, "--scene", "Game", "--no-msaa", "--frames", "7200");
 
-        // the machine is ready after its first reset, three seconds in
-        Thread.Sleep(4000);
-        game.Click(play.X, play.Y);
-        Assert.True(WaitForCoins(dir.Path, 9, TimeSpan.FromSeconds(15)), $"no coin was taken; log: {game.Log}");
+        // the play button shows after the first reset, three seconds after the first frame; a press
+        // on it during a play is ignored, so pressing until the coin is taken is safe
+        var paid = false;
+        for (var attempt = 0; attempt < 12 && !paid; attempt++)
+        {
+            game.Click(play.X, play.Y);
+            paid = WaitForCoins(dir.Path, 9, TimeSpan.FromSeconds(1.5));
+        }
+
+        Assert.True(paid, $"no coin was taken; log: {game.Log}");
 
         game.MouseDown(right.X, right.Y);
         Thread.Sleep(700);
