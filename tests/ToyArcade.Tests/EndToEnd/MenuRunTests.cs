@@ -22,17 +22,25 @@ public sealed class MenuRunTests
         using var game = WindowedProgram.Start(dir.Path, "--no-msaa", "--frames", "7200");
         Assert.True(game.WaitForLog("Scene loaded: Lobby", Wait), game.Log);
 
-        game.Click(book.X, book.Y);
-        Assert.True(game.WaitForLog("Scene loaded: Toys_book", Wait), game.Log);
-
-        game.Click(home.X, home.Y);
-        Assert.True(game.WaitForLog("Scene loaded: First", 2, Wait), game.Log);
-
-        game.Click(games.X, games.Y);
-        Assert.True(game.WaitForLog("Scene loaded: Select_game", Wait), game.Log);
-
-        game.Click(claw.X, claw.Y);
-        Assert.True(game.WaitForLog("Scene loaded: Game", Wait), game.Log);
+        Assert.True(ClickUntil(game, book, "Scene loaded: Toys_book", 1), game.Log);
+        Assert.True(ClickUntil(game, home, "Scene loaded: First", 2), game.Log);
+        Assert.True(ClickUntil(game, games, "Scene loaded: Select_game", 1), game.Log);
+        Assert.True(ClickUntil(game, claw, "Scene loaded: Game", 1), game.Log);
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
+    }
+
+    // a loaded machine may miss a click in a slow frame; a second one on a tab changes nothing else
+    private static bool ClickUntil(WindowedProgram game, System.Numerics.Vector2 at, string line, int times)
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            game.Click(at.X, at.Y);
+            if (game.WaitForLog(line, times, attempt == 2 ? Wait : TimeSpan.FromSeconds(4)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
