@@ -10,7 +10,7 @@ namespace ToyArcade.Content.ClawMachine;
 /// The cabinet's figures in world units: the inside runs over X and Z around the origin, from the
 /// floor to the ceiling; the prize chute is a pit in the -X, +Z corner behind a low rim.
 /// </summary>
-public sealed record ClawCabinetSpec
+public sealed record ClawCabinetShape
 {
     public float HalfWidth { get; init; } = 2.6f;
 
@@ -59,25 +59,25 @@ public sealed class ClawCabinetParts
 /// <summary>Builds the glass cabinet with its boundary probes, the chute and the base.</summary>
 public static class ClawCabinet
 {
-    public static ClawCabinetParts Build(World world, ClawCabinetSpec spec, ClawLayers layers, ClawLook look)
+    public static ClawCabinetParts Build(World world, ClawCabinetShape shape, ClawLayers layers, ClawLook look)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(shape);
         ArgumentNullException.ThrowIfNull(layers);
         ArgumentNullException.ThrowIfNull(look);
 
         var root = world.CreateEntity("Cabinet");
-        var w = spec.HalfWidth;
-        var d = spec.HalfDepth;
-        var f = spec.FloorY;
-        var c = spec.CeilingY;
-        var t = spec.Wall;
+        var w = shape.HalfWidth;
+        var d = shape.HalfDepth;
+        var f = shape.FloorY;
+        var c = shape.CeilingY;
+        var t = shape.Wall;
         var height = c - f;
         var midY = (c + f) / 2f;
 
         // the floor, with the chute's opening left out
-        var chuteX = spec.ChuteInnerX;
-        var chuteZ = spec.ChuteInnerZ;
+        var chuteX = shape.ChuteInnerX;
+        var chuteZ = shape.ChuteInnerZ;
         Solid(world, root, "Floor", new Vector3(0f, f - (t / 2f), (-d + chuteZ) / 2f), new Vector3(2f * w, t, chuteZ + d), layers.Cabinet, ClawScenery.Floor(new Vector3(2f * w, t, chuteZ + d), look), look.Floor);
         Solid(world, root, "Floor back", new Vector3((chuteX + w) / 2f, f - (t / 2f), (chuteZ + d) / 2f), new Vector3(w - chuteX, t, d - chuteZ), layers.Cabinet, ClawScenery.Floor(new Vector3(w - chuteX, t, d - chuteZ), look), look.Floor);
 
@@ -85,29 +85,29 @@ public static class ClawCabinet
         ceiling.GetComponent<MeshRenderer>()!.CastShadows = false;
         ceiling.AddComponent<CubeDetect>().direction = "cover";
 
-        var left = Solid(world, root, "Left wall", new Vector3(-w - (t / 2f), midY - (spec.ChuteDepth / 2f), 0f), new Vector3(t, height + spec.ChuteDepth, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height + spec.ChuteDepth, 2f * d), look), look.Cabinet);
+        var left = Solid(world, root, "Left wall", new Vector3(-w - (t / 2f), midY - (shape.ChuteDepth / 2f), 0f), new Vector3(t, height + shape.ChuteDepth, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height + shape.ChuteDepth, 2f * d), look), look.Cabinet);
         left.AddComponent<CubeDetect>().direction = "left";
         Solid(world, root, "Right wall", new Vector3(w + (t / 2f), midY, 0f), new Vector3(t, height, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height, 2f * d), look), look.Cabinet);
-        Solid(world, root, "Back wall", new Vector3(0f, midY - (spec.ChuteDepth / 2f), d + (t / 2f)), new Vector3(2f * w, height + spec.ChuteDepth, t), layers.Cabinet, ClawScenery.BackWall(new Vector3(2f * w, height + spec.ChuteDepth, t), look), look.Cabinet);
+        Solid(world, root, "Back wall", new Vector3(0f, midY - (shape.ChuteDepth / 2f), d + (t / 2f)), new Vector3(2f * w, height + shape.ChuteDepth, t), layers.Cabinet, ClawScenery.BackWall(new Vector3(2f * w, height + shape.ChuteDepth, t), look), look.Cabinet);
         var glass = Solid(world, root, "Glass", new Vector3(0f, midY, -d - (t / 4f)), new Vector3(2f * w, height, t / 2f), layers.Cabinet, Primitives.Box(new Vector3(2f * w, height, 0.04f), "Glass pane"), look.Glass);
         glass.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // the chute: a pit behind a low clear rim, its floor reports what lands on it
-        var rimTop = f + spec.RimHeight;
-        var pitBottom = spec.ChuteFloorY;
+        var rimTop = f + shape.RimHeight;
+        var pitBottom = shape.ChuteFloorY;
         var rimHeight = rimTop - pitBottom;
         var rimY = (rimTop + pitBottom) / 2f;
         Solid(world, root, "Chute rim X", new Vector3(chuteX + 0.04f, rimY, (chuteZ + d) / 2f), new Vector3(0.08f, rimHeight, d - chuteZ), layers.Cabinet, ClawScenery.Panel(new Vector3(0.08f, rimHeight, d - chuteZ), look.Pink), look.Acrylic);
         Solid(world, root, "Chute rim Z", new Vector3((-w + chuteX) / 2f, rimY, chuteZ + 0.04f), new Vector3(chuteX + w, rimHeight, 0.08f), layers.Cabinet, ClawScenery.Panel(new Vector3(chuteX + w, rimHeight, 0.08f), look.Pink), look.Acrylic);
-        var centre = spec.ChuteCentre;
+        var centre = shape.ChuteCentre;
         var chuteSize = new Vector3(chuteX + w, t, d - chuteZ);
         var chuteFloor = Solid(world, root, "Chute floor", new Vector3(centre.X, pitBottom - (t / 2f), centre.Z), chuteSize, layers.Cabinet, ClawScenery.Panel(chuteSize, look.Lemon), look.Cabinet);
         chuteFloor.AddComponent<PrizeOut>();
 
-        var topX = spec.ChuteTopInnerX;
-        var top = ClawRig.Part(world, root, "Chute top", new Vector3((-w + topX) / 2f, c - (spec.ChuteTopDepth / 2f), (spec.ChuteTopZ + d) / 2f), Quaternion.Identity, layers.Cabinet);
+        var topX = shape.ChuteTopInnerX;
+        var top = ClawRig.Part(world, root, "Chute top", new Vector3((-w + topX) / 2f, c - (shape.ChuteTopDepth / 2f), (shape.ChuteTopZ + d) / 2f), Quaternion.Identity, layers.Cabinet);
         var trigger = top.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(topX + w, spec.ChuteTopDepth, d - spec.ChuteTopZ);
+        trigger.Size = new Vector3(topX + w, shape.ChuteTopDepth, d - shape.ChuteTopZ);
         trigger.IsTrigger = true;
         top.AddComponent<CubeDetect>().direction = "top";
 
@@ -115,7 +115,7 @@ public static class ClawCabinet
         var guard = ClawRig.Part(world, root, "Chute guard", new Vector3(centre.X, rimTop + 0.05f, centre.Z), Quaternion.Identity, layers.Guard);
         guard.AddComponent<BoxCollider>().Size = new Vector3(chuteX + w, 0.1f, d - chuteZ);
 
-        var door = ClawScenery.Base(world, root, spec, look);
+        var door = ClawScenery.Base(world, root, shape, look);
         return new ClawCabinetParts { Root = root, ChuteGuard = guard, PrizeDoor = door, ChuteFloor = chuteFloor };
     }
 

@@ -7,10 +7,10 @@ namespace ToyArcade.Content.ClawMachine;
 internal static class ClawMeshes
 {
     /// <summary>The round head: a glossy disc with a dome on top, a gold rim and little lamps.</summary>
-    public static Mesh Head(ClawRigSpec spec, ClawLook look)
+    public static Mesh Head(ClawRigShape shape, ClawLook look)
     {
-        var r = spec.HeadRadius;
-        var h = spec.HeadHeight;
+        var r = shape.HeadRadius;
+        var h = shape.HeadHeight;
         var b = new MeshBuilder();
         b.At(Vector3.Zero, look.HotPink).AddCylinder(r, h * 0.55f, 40);
         b.At(new Vector3(0f, h * 0.2f, 0f), Quaternion.Identity, new Vector3(r * 1.9f, h * 1.1f, r * 1.9f), look.Pink).AddSphere(0.5f, 40, 14);
@@ -26,21 +26,21 @@ internal static class ClawMeshes
         return b.ToMesh("Claw head");
     }
 
-    public static Mesh Hub(ClawRigSpec spec, ClawLook look)
+    public static Mesh Hub(ClawRigShape shape, ClawLook look)
     {
-        var height = spec.HubTop - spec.HubBottom;
+        var height = shape.HubTop - shape.HubBottom;
         var b = new MeshBuilder();
-        b.At(Vector3.Zero, look.Cream).AddCylinder(spec.HubRadius, height, 24);
-        b.At(new Vector3(0f, -height * 0.5f, 0f), look.Lilac).AddTorus(spec.HubRadius, 0.03f, 24, 6);
+        b.At(Vector3.Zero, look.Cream).AddCylinder(shape.HubRadius, height, 24);
+        b.At(new Vector3(0f, -height * 0.5f, 0f), look.Lilac).AddTorus(shape.HubRadius, 0.03f, 24, 6);
         return b.ToMesh("Claw hub");
     }
 
     /// <summary>A rounded prong tip, a little fuller than its collider.</summary>
-    public static Mesh Blade(ClawRigSpec spec, ClawLook look)
+    public static Mesh Blade(ClawRigShape shape, ClawLook look)
     {
         var b = new MeshBuilder();
-        b.At(Vector3.Zero, look.Cream).AddRoundedBox(new Vector3(spec.BladeLength, spec.BladeThickness, spec.BladeWidth), 0.02f, 2);
-        b.At(new Vector3(-spec.BladeLength * 0.5f, 0f, 0f), look.HotPink).AddSphere(spec.BladeThickness * 0.9f, 12, 8);
+        b.At(Vector3.Zero, look.Cream).AddRoundedBox(new Vector3(shape.BladeLength, shape.BladeThickness, shape.BladeWidth), 0.02f, 2);
+        b.At(new Vector3(-shape.BladeLength * 0.5f, 0f, 0f), look.HotPink).AddSphere(shape.BladeThickness * 0.9f, 12, 8);
         return b.ToMesh("Claw blade");
     }
 

@@ -25,7 +25,7 @@ public sealed record ClawPlayOutcome(
 /// </summary>
 public sealed class ClawPlayer : IDisposable
 {
-    private ClawPlayer(World world, ClawRigSpec rig, ClawCabinetSpec cabinet)
+    private ClawPlayer(World world, ClawRigShape rig, ClawCabinetShape cabinet)
     {
         World = world;
         Host = new HeadlessHost(world);
@@ -33,9 +33,9 @@ public sealed class ClawPlayer : IDisposable
         Cabinet = cabinet;
     }
 
-    public ClawRigSpec Rig { get; }
+    public ClawRigShape Rig { get; }
 
-    public ClawCabinetSpec Cabinet { get; }
+    public ClawCabinetShape Cabinet { get; }
 
     public World World { get; }
 
@@ -56,15 +56,15 @@ public sealed class ClawPlayer : IDisposable
     public Vector3 Axis => MainClaw.Transform.Position - ClawRig.AxisToBody;
 
     /// <summary>A world on the claw scene with the collection's toys, run until the first reset has made it ready.</summary>
-    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigSpec? rig = null, ClawCabinetSpec? cabinet = null)
+    public static ClawPlayer Start(int seed, Game.gameType collection = Game.gameType.animals1, int coins = 1000, ClawRigShape? rig = null, ClawCabinetShape? cabinet = null)
     {
         var world = new World(new WorldOptions { Seed = seed });
         world.Screen.Width = 540;
         world.Screen.Height = 960;
-        var spec = rig ?? ClawScene.Rig;
-        var box = cabinet ?? (rig is null ? ClawScene.Cabinet : ClawScene.CabinetFor(spec));
-        var player = new ClawPlayer(world, spec, box);
-        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, spec, box));
+        var shape = rig ?? ClawScene.Rig;
+        var box = cabinet ?? (rig is null ? ClawScene.Cabinet : ClawScene.CabinetFor(shape));
+        var player = new ClawPlayer(world, shape, box);
+        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, shape, box));
         world.Scenes.LoadNow(ClawScene.Name);
 
         // the toys are spawned on the scene's first frame, from this collection's table

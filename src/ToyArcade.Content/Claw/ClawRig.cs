@@ -11,7 +11,7 @@ namespace ToyArcade.Content.ClawMachine;
 /// its round head); an arm's points are (outward, up) in that arm's own plane. The weights' upward
 /// push turns the levers, which swing the fingers in; their own weight swings them out again.
 /// </summary>
-public sealed record ClawRigSpec
+public sealed record ClawRigShape
 {
     public float ClawMass { get; init; } = 10f;
 
@@ -104,17 +104,17 @@ public static class ClawRig
     /// <summary>The claw assembly's position relative to its axis point, so the aiming laser starts on the axis.</summary>
     public static Vector3 AxisToBody => -Claw.laserOffset;
 
-    public static ClawRigParts Build(World world, Vector3 axisPoint, ClawRigSpec spec, ClawLayers layers, ClawLook look)
+    public static ClawRigParts Build(World world, Vector3 axisPoint, ClawRigShape shape, ClawLayers layers, ClawLook look)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(shape);
         ArgumentNullException.ThrowIfNull(layers);
         ArgumentNullException.ThrowIfNull(look);
 
         var main = world.CreateEntity(MainClawName);
         main.Transform.Position = axisPoint + AxisToBody;
         var body = main.AddComponent<Rigidbody>();
-        body.Mass = spec.ClawMass;
+        body.Mass = shape.ClawMass;
         body.Friction = 0f;
         body.Bounciness = 0f;
         body.ContinuousCollision = true;
@@ -128,32 +128,32 @@ public static class ClawRig
         axis.Transform.LocalPosition = -AxisToBody;
 
         var head = Part(world, axis, "Head", Vector3.Zero, Quaternion.Identity, layers.Claw);
-        head.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.HeadRadius, spec.HeadHeight, 12, true, "Claw head hull");
-        Draw(head, ClawMeshes.Head(spec, look), look.Plain);
+        head.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(shape.HeadRadius, shape.HeadHeight, 12, true, "Claw head hull");
+        Draw(head, ClawMeshes.Head(shape, look), look.Plain);
 
         var cube = Part(world, axis, CubeDetect.clawCubeName, Vector3.Zero, Quaternion.Identity, layers.Claw);
-        cube.AddComponent<BoxCollider>().Size = new Vector3(spec.CubeSize);
+        cube.AddComponent<BoxCollider>().Size = new Vector3(shape.CubeSize);
 
-        var hubHeight = spec.HubTop - spec.HubBottom;
-        var hub = Part(world, axis, "Hub", new Vector3(0f, (spec.HubTop + spec.HubBottom) / 2f, 0f), Quaternion.Identity, layers.Claw);
-        hub.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.HubRadius, hubHeight, 8, true, "Claw hub hull");
-        Draw(hub, ClawMeshes.Hub(spec, look), look.Plain);
+        var hubHeight = shape.HubTop - shape.HubBottom;
+        var hub = Part(world, axis, "Hub", new Vector3(0f, (shape.HubTop + shape.HubBottom) / 2f, 0f), Quaternion.Identity, layers.Claw);
+        hub.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(shape.HubRadius, hubHeight, 8, true, "Claw hub hull");
+        Draw(hub, ClawMeshes.Hub(shape, look), look.Plain);
 
-        var palmHeight = spec.HubBottom - spec.PalmBottom;
-        var palm = Part(world, axis, "Palm", new Vector3(0f, (spec.HubBottom + spec.PalmBottom) / 2f, 0f), Quaternion.Identity, layers.Claw);
-        palm.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(spec.PalmRadius, palmHeight, 8, true, "Claw palm hull");
-        Draw(palm, Primitives.Cylinder(spec.PalmRadius, palmHeight, 20, true, "Claw palm"), look.Chrome);
+        var palmHeight = shape.HubBottom - shape.PalmBottom;
+        var palm = Part(world, axis, "Palm", new Vector3(0f, (shape.HubBottom + shape.PalmBottom) / 2f, 0f), Quaternion.Identity, layers.Claw);
+        palm.AddComponent<MeshCollider>().Mesh = Primitives.Cylinder(shape.PalmRadius, palmHeight, 8, true, "Claw palm hull");
+        Draw(palm, Primitives.Cylinder(shape.PalmRadius, palmHeight, 20, true, "Claw palm"), look.Chrome);
 
-        var armsUp = new Entity[spec.ArmAngles.Length];
-        var arms = new Entity[spec.ArmAngles.Length];
-        var weights = new Entity[spec.ArmAngles.Length];
+        var armsUp = new Entity[shape.ArmAngles.Length];
+        var arms = new Entity[shape.ArmAngles.Length];
+        var weights = new Entity[shape.ArmAngles.Length];
         var blades = new List<Entity>();
-        for (var i = 0; i < spec.ArmAngles.Length; i++)
+        for (var i = 0; i < shape.ArmAngles.Length; i++)
         {
-            BuildArm(world, axis, body, spec, layers, look, i, out armsUp[i], out arms[i], out weights[i], blades);
+            BuildArm(world, axis, body, shape, layers, look, i, out armsUp[i], out arms[i], out weights[i], blades);
         }
 
-        var ropeTop = BuildRope(world, main, spec, layers, look);
+        var ropeTop = BuildRope(world, main, shape, layers, look);
         return new ClawRigParts
         {
             MainClaw = main,
@@ -165,10 +165,10 @@ public static class ClawRig
         };
     }
 
-    private static void BuildArm(World world, Entity axis, Rigidbody claw, ClawRigSpec spec, ClawLayers layers, ClawLook look, int index, out Entity upper, out Entity lower, out Entity weight, List<Entity> blades)
+    private static void BuildArm(World world, Entity axis, Rigidbody claw, ClawRigShape shape, ClawLayers layers, ClawLook look, int index, out Entity upper, out Entity lower, out Entity weight, List<Entity> blades)
     {
         var n = index + 1;
-        var theta = spec.ArmAngles[index] * MathUtil.Deg2Rad;
+        var theta = shape.ArmAngles[index] * MathUtil.Deg2Rad;
         var outward = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
 
         // local X points outward, Y up, Z along the hinge (the tangent)
@@ -178,15 +178,15 @@ public static class ClawRig
 
         // upper segment: knuckle at the pivot, shaft to the elbow, lever stub inward
         upper = world.CreateEntity("arm_up" + n, axis.Transform);
-        upper.Transform.LocalPosition = At(spec.Pivot);
+        upper.Transform.LocalPosition = At(shape.Pivot);
         upper.Transform.LocalRotation = turn;
         upper.Layer = layers.Arm;
-        var upperBody = ArmBody(upper, spec.UpperMass, spec);
+        var upperBody = ArmBody(upper, shape.UpperMass, shape);
         var knuckle = Part(world, upper, "Knuckle", Vector3.Zero, Quaternion.Identity, layers.Arm);
         knuckle.AddComponent<BoxCollider>().Size = new Vector3(0.13f, 0.13f, 0.13f);
         Draw(knuckle, Primitives.RoundedBox(new Vector3(0.13f), 0.03f, 2, "Knuckle"), look.Gold);
-        Segment(world, upper, "Shaft", Vector3.Zero, Plane(spec.Elbow - spec.Pivot), 0.04f, layers.Arm, look.Chrome);
-        var leverTip = new Vector2(-spec.LeverLength, 0f);
+        Segment(world, upper, "Shaft", Vector3.Zero, Plane(shape.Elbow - shape.Pivot), 0.04f, layers.Arm, look.Chrome);
+        var leverTip = new Vector2(-shape.LeverLength, 0f);
         Segment(world, upper, "Lever", Vector3.Zero, Plane(leverTip), 0.025f, layers.Arm, look.Chrome);
 
         var hinge = upper.AddComponent<HingeJoint>();
@@ -194,83 +194,83 @@ public static class ClawRig
         hinge.Anchor = Vector3.Zero;
         hinge.Axis = Vector3.UnitZ;
         hinge.UseLimits = true;
-        hinge.Limits = new JointLimits(spec.CloseLimit, spec.OpenLimit);
+        hinge.Limits = new JointLimits(shape.CloseLimit, shape.OpenLimit);
 
         // lower segment, welded at the elbow: shaft to the knee, blade pointing inward and up
         lower = world.CreateEntity("arm" + n, axis.Transform);
-        lower.Transform.LocalPosition = At(spec.Elbow);
+        lower.Transform.LocalPosition = At(shape.Elbow);
         lower.Transform.LocalRotation = turn;
         lower.Layer = layers.Arm;
-        ArmBody(lower, spec.LowerMass, spec);
-        var knee = spec.Knee - spec.Elbow;
+        ArmBody(lower, shape.LowerMass, shape);
+        var knee = shape.Knee - shape.Elbow;
         Segment(world, lower, "Shaft", Vector3.Zero, Plane(knee), 0.035f, layers.Arm, look.Chrome);
-        var rise = spec.BladeRise * MathUtil.Deg2Rad;
+        var rise = shape.BladeRise * MathUtil.Deg2Rad;
         var bladeDir = new Vector2(-MathF.Cos(rise), MathF.Sin(rise));
-        var bladeCentre = knee + (bladeDir * (spec.BladeLength / 2f));
+        var bladeCentre = knee + (bladeDir * (shape.BladeLength / 2f));
         var blade = Part(world, lower, "blade" + n, Plane(bladeCentre), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI - rise), layers.Blade);
-        var bladeMesh = Primitives.Box(new Vector3(spec.BladeLength, spec.BladeThickness, spec.BladeWidth), "Blade hull");
+        var bladeMesh = Primitives.Box(new Vector3(shape.BladeLength, shape.BladeThickness, shape.BladeWidth), "Blade hull");
         var bladeCollider = blade.AddComponent<MeshCollider>();
         bladeCollider.Mesh = bladeMesh;
-        bladeCollider.Material = new PhysicsMaterial(spec.BladeFriction);
-        Draw(blade, ClawMeshes.Blade(spec, look), look.Plain);
+        bladeCollider.Material = new PhysicsMaterial(shape.BladeFriction);
+        Draw(blade, ClawMeshes.Blade(shape, look), look.Plain);
         blades.Add(blade);
 
         var weld = lower.AddComponent<FixedJoint>();
         weld.ConnectedBody = upperBody;
 
         // the weight sits on a rod above the lever tip and slides up and down along the claw's axis
-        var tip = spec.Pivot + leverTip;
-        var weightAt = tip + new Vector2(0f, spec.RodLength);
+        var tip = shape.Pivot + leverTip;
+        var weightAt = tip + new Vector2(0f, shape.RodLength);
         weight = world.CreateEntity("chu" + n, axis.Transform);
         weight.Transform.LocalPosition = At(weightAt);
         weight.Transform.LocalRotation = turn;
         weight.Layer = layers.Arm;
         var weightBody = weight.AddComponent<Rigidbody>();
-        weightBody.Mass = spec.WeightMass;
+        weightBody.Mass = shape.WeightMass;
         weightBody.Constraints = RigidbodyConstraints.FreezeAll;
         weightBody.AngularDamping = 0f;
         var w = Part(world, weight, "Weight", Vector3.Zero, Quaternion.Identity, layers.Arm);
         w.AddComponent<BoxCollider>().Size = new Vector3(0.1f);
 
         var rod = world.CreateEntity("rod" + n, axis.Transform);
-        rod.Transform.LocalPosition = At(tip + new Vector2(0f, spec.RodLength / 2f));
+        rod.Transform.LocalPosition = At(tip + new Vector2(0f, shape.RodLength / 2f));
         rod.Transform.LocalRotation = turn;
         rod.Layer = layers.Arm;
         var rodBody = rod.AddComponent<Rigidbody>();
-        rodBody.Mass = spec.RodMass;
+        rodBody.Mass = shape.RodMass;
         rodBody.AngularDamping = 0f;
         var rodShape = Part(world, rod, "Rod", Vector3.Zero, Quaternion.Identity, layers.Arm);
         var capsule = rodShape.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.02f;
-        capsule.Height = spec.RodLength;
+        capsule.Height = shape.RodLength;
         var toLever = rod.AddComponent<HingeJoint>();
         toLever.ConnectedBody = upperBody;
-        toLever.Anchor = new Vector3(0f, -spec.RodLength / 2f, 0f);
+        toLever.Anchor = new Vector3(0f, -shape.RodLength / 2f, 0f);
         toLever.Axis = Vector3.UnitZ;
         var toWeight = rod.AddComponent<HingeJoint>();
         toWeight.ConnectedBody = weightBody;
-        toWeight.Anchor = new Vector3(0f, spec.RodLength / 2f, 0f);
+        toWeight.Anchor = new Vector3(0f, shape.RodLength / 2f, 0f);
         toWeight.Axis = Vector3.UnitZ;
     }
 
-    private static Rigidbody ArmBody(Entity e, float mass, ClawRigSpec spec)
+    private static Rigidbody ArmBody(Entity e, float mass, ClawRigShape shape)
     {
         var b = e.AddComponent<Rigidbody>();
         b.Mass = mass;
-        b.AngularDamping = spec.ArmDamping;
-        b.Friction = spec.BladeFriction;
+        b.AngularDamping = shape.ArmDamping;
+        b.Friction = shape.BladeFriction;
         b.Constraints = RigidbodyConstraints.FreezeAll;
         return b;
     }
 
     /// <summary>A short rope above the head; each segment is tied to the one below by its joint.</summary>
-    private static Entity BuildRope(World world, Entity main, ClawRigSpec spec, ClawLayers layers, ClawLook look)
+    private static Entity BuildRope(World world, Entity main, ClawRigShape shape, ClawLayers layers, ClawLook look)
     {
         var parent = main;
-        var length = spec.RopeSegmentLength;
-        var y = (spec.HeadHeight / 2f) + (length / 2f);
+        var length = shape.RopeSegmentLength;
+        var y = (shape.HeadHeight / 2f) + (length / 2f);
         var basePoint = -AxisToBody;
-        for (var i = 0; i < spec.RopeSegments; i++)
+        for (var i = 0; i < shape.RopeSegments; i++)
         {
             var seg = world.CreateEntity("Rope" + (i + 1), parent.Transform);
             seg.Layer = layers.Arm;

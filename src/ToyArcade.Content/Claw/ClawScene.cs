@@ -23,7 +23,7 @@ public static class ClawScene
 
     public const int Substeps = 4;
 
-    public static ClawRigSpec Rig { get; } = new();
+    public static ClawRigShape Rig { get; } = new();
 
     /// <summary>
     /// How high the open fingers stop over the floor: the blades close round a toy's middle, not
@@ -31,19 +31,19 @@ public static class ClawScene
     /// </summary>
     public const float FloorClearance = 0.32f;
 
-    public static ClawCabinetSpec Cabinet { get; } = CabinetFor(Rig);
+    public static ClawCabinetShape Cabinet { get; } = CabinetFor(Rig);
 
     /// <summary>
     /// The cabinet around a claw: its floor lies just under the open fingers of a claw that has
     /// stopped at the stop height, so they close round the lower half of a toy lying there.
     /// </summary>
-    public static ClawCabinetSpec CabinetFor(ClawRigSpec rig, float clearance = FloorClearance)
+    public static ClawCabinetShape CabinetFor(ClawRigShape rig, float clearance = FloorClearance)
     {
         ArgumentNullException.ThrowIfNull(rig);
 
         // the fall is checked once a step: it stops within one step's travel under the limit
         var stopAxis = Claw.stopHeight - ClawRig.AxisToBody.Y - 0.08f;
-        var cabinet = new ClawCabinetSpec { FloorY = stopAxis - rig.Reach - clearance };
+        var cabinet = new ClawCabinetShape { FloorY = stopAxis - rig.Reach - clearance };
 
         // the claw travels along the left wall until its cube enters the space above the chute:
         // that happens just short of the back wall, so the return always arrives
@@ -61,10 +61,10 @@ public static class ClawScene
     public const float DollsScale = 0.6f;
 
     /// <summary>Where the toys' slots start from: low over the floor, towards the back, clear of the chute.</summary>
-    public static Vector3 DollsPositionIn(ClawCabinetSpec cabinet) => new(0.05f, cabinet.FloorY + 0.45f, 1.6f);
+    public static Vector3 DollsPositionIn(ClawCabinetShape cabinet) => new(0.05f, cabinet.FloorY + 0.45f, 1.6f);
 
     /// <summary>Where the claw's axis rests at start: against the left wall just short of the chute, under the ceiling.</summary>
-    public static Vector3 StartAxisIn(ClawRigSpec rig, ClawCabinetSpec cabinet) =>
+    public static Vector3 StartAxisIn(ClawRigShape rig, ClawCabinetShape cabinet) =>
         new(-cabinet.HalfWidth + rig.HeadRadius + 0.02f, cabinet.CeilingY - (rig.HeadHeight / 2f) - 0.02f, cabinet.ChuteTopZ - 0.3f);
 
     public static void Register(World world)
@@ -75,7 +75,7 @@ public static class ClawScene
 
     public static Claw Build(World world) => Build(world, Rig, Cabinet);
 
-    public static Claw Build(World world, ClawRigSpec rig, ClawCabinetSpec cabinet)
+    public static Claw Build(World world, ClawRigShape rig, ClawCabinetShape cabinet)
     {
         ArgumentNullException.ThrowIfNull(world);
         CoreObjects.Add(world);
@@ -147,7 +147,7 @@ public static class ClawScene
     }
 
     /// <summary>The machine camera in front of the glass, and the prize camera over it that draws only the show layer.</summary>
-    private static void Cameras(World world, Claw claw, ClawCabinetSpec cabinet)
+    private static void Cameras(World world, Claw claw, ClawCabinetShape cabinet)
     {
         var main = world.CreateEntity("Main Camera");
         main.Tag = Camera.MainCameraTag;
@@ -193,7 +193,7 @@ public static class ClawScene
     }
 
     /// <summary>Two soft directional lights from the front; their level is set by collection.</summary>
-    private static Light?[] Lights(World world, ClawCabinetSpec cabinet)
+    private static Light?[] Lights(World world, ClawCabinetShape cabinet)
     {
         RenderSettings.Of(world).AmbientLight = Color.Hex("#6F6887");
         var key = world.CreateEntity("Key light");
@@ -220,7 +220,7 @@ public static class ClawScene
     }
 
     /// <summary>Lamps round the claw's head that shine while the claw is open and ready (the blade check object).</summary>
-    private static Entity ReadyLamps(World world, Entity mainClaw, ClawRigSpec rig, ClawLook look)
+    private static Entity ReadyLamps(World world, Entity mainClaw, ClawRigShape rig, ClawLook look)
     {
         var lamps = world.CreateEntity("Ready lamps", mainClaw.Transform);
         lamps.Transform.LocalPosition = -ClawRig.AxisToBody + new Vector3(0f, (rig.HeadHeight / 2f) + 0.02f, 0f);

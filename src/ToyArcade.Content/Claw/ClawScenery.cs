@@ -85,17 +85,17 @@ internal static class ClawScenery
     }
 
     /// <summary>The base under the cabinet, the control deck, the prize door, the corner posts and the marquee.</summary>
-    public static Entity Base(World world, Entity root, ClawCabinetSpec spec, ClawLook look)
+    public static Entity Base(World world, Entity root, ClawCabinetShape shape, ClawLook look)
     {
-        var w = spec.HalfWidth + spec.Wall;
-        var d = spec.HalfDepth + spec.Wall;
-        var floor = spec.ChuteFloorY - spec.Wall;
+        var w = shape.HalfWidth + shape.Wall;
+        var d = shape.HalfDepth + shape.Wall;
+        var floor = shape.ChuteFloorY - shape.Wall;
         var baseBottom = floor - 0.8f;
-        var baseTop = spec.FloorY - 0.02f;
+        var baseTop = shape.FloorY - 0.02f;
 
         var b = new MeshBuilder();
         b.At(new Vector3(0f, (baseBottom + baseTop) / 2f, 0f), look.HotPink).AddRoundedBox(new Vector3(2f * w + 0.3f, baseTop - baseBottom, 2f * d + 0.3f), 0.18f, 3);
-        b.At(new Vector3(0f, spec.FloorY - 0.05f, -d - 0.25f), look.Lemon).AddRoundedBox(new Vector3(2f * w + 0.5f, 0.35f, 0.7f), 0.12f, 3);
+        b.At(new Vector3(0f, shape.FloorY - 0.05f, -d - 0.25f), look.Lemon).AddRoundedBox(new Vector3(2f * w + 0.5f, 0.35f, 0.7f), 0.12f, 3);
         for (var i = 0; i < 9; i++)
         {
             var x = -w + 0.2f + (i * ((2f * w) - 0.4f) / 8f);
@@ -105,7 +105,7 @@ internal static class ClawScenery
         // posts at the four corners, candy-striped
         foreach (var (x, z) in new[] { (-w, -d), (w, -d), (-w, d), (w, d) })
         {
-            var postHeight = spec.CeilingY - baseBottom + 0.9f;
+            var postHeight = shape.CeilingY - baseBottom + 0.9f;
             var bottom = baseBottom;
             b.At(new Vector3(x, bottom + (postHeight / 2f), z), Color.White).AddCylinder(0.2f, postHeight, 20);
             for (var y = bottom + 0.3f; y < bottom + postHeight; y += 0.55f)
@@ -115,7 +115,7 @@ internal static class ClawScenery
         }
 
         // a clear roof: a bulb-lined rim at the front, the marquee standing at the back where it hides nothing
-        var top = spec.CeilingY + spec.Wall;
+        var top = shape.CeilingY + shape.Wall;
         b.At(new Vector3(0f, top - 0.1f, -d + 0.05f), look.Lilac).AddRoundedBox(new Vector3(2f * w + 0.5f, 0.45f, 0.35f), 0.15f, 3);
         for (var i = 0; i < 13; i++)
         {
@@ -144,7 +144,7 @@ internal static class ClawScenery
 
         // the prize door on the base, in front of the chute
         var door = world.CreateEntity("Prize door", root.Transform);
-        door.Transform.Position = new Vector3((-spec.HalfWidth + spec.ChuteInnerX) / 2f, (baseBottom + baseTop) / 2f + 0.1f, -d - 0.2f);
+        door.Transform.Position = new Vector3((-shape.HalfWidth + shape.ChuteInnerX) / 2f, (baseBottom + baseTop) / 2f + 0.1f, -d - 0.2f);
         var doorMesh = new MeshBuilder();
         doorMesh.At(Vector3.Zero, look.Sky).AddRoundedBox(new Vector3(1.3f, 0.75f, 0.12f), 0.1f, 3);
         doorMesh.At(new Vector3(0f, 0.22f, -0.07f), look.Cream).AddBox(new Vector3(0.7f, 0.08f, 0.02f));

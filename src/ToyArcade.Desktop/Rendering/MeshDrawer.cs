@@ -259,11 +259,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     private static void SetSurface(LitProgram program, EngineMaterial? material, bool transparentPass)
     {
-        Vector4 baseColor, spec, surface, flags;
+        Vector4 baseColor, specular, surface, flags;
         if (material is null)
         {
             baseColor = new Vector4(1f, 0f, 1f, 1f);
-            spec = Vector4.Zero;
+            specular = Vector4.Zero;
             surface = new Vector4(0f, 0.3f, 16f, 0f);
             flags = new Vector4(0f, 1f, 0f, 0f);
         }
@@ -297,7 +297,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
             var hasSpec = material.HasProperty(EngineMaterial.SpecularColorProperty);
             var s = material.GetColor(EngineMaterial.SpecularColorProperty);
-            spec = hasSpec ? new Vector4(s.R, s.G, s.B, 1f) : Vector4.Zero;
+            specular = hasSpec ? new Vector4(s.R, s.G, s.B, 1f) : Vector4.Zero;
             var cutoff = material.Mode == RenderingMode.Cutout
                 ? (material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : 0.5f)
                 : 0f;
@@ -312,10 +312,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
             Rlgl.SetUniform(program.BaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
         }
 
-        if (spec != program.LastSpec)
+        if (specular != program.LastSpec)
         {
-            program.LastSpec = spec;
-            Rlgl.SetUniform(program.SpecColor, &spec, (int)ShaderUniformDataType.Vec4, 1);
+            program.LastSpec = specular;
+            Rlgl.SetUniform(program.SpecColor, &specular, (int)ShaderUniformDataType.Vec4, 1);
         }
 
         if (surface != program.LastSurface)

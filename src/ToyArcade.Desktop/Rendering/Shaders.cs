@@ -65,7 +65,7 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float metallic = surface.x;
-            vec3 spec = specColor.a > 0.5 ? specColor.rgb : mix(vec3(0.25), albedo.rgb, metallic);
+            vec3 specular = specColor.a > 0.5 ? specColor.rgb : mix(vec3(0.25), albedo.rgb, metallic);
 
             // a sky-to-ground ambient keeps the shadow side shaped rather than flat
             vec3 colour = albedo.rgb * ambient * (0.8 + 0.2 * n.y) * (1.0 - 0.5 * metallic);
@@ -93,7 +93,7 @@ internal static class Shaders
                 if (ndl > 0.0 && surface.y > 0.0)
                 {
                     vec3 h = normalize(l + v);
-                    colour += spec * light * surface.y * pow(max(dot(n, h), 0.0), surface.z) * min(1.0, ndl * 4.0);
+                    colour += specular * light * surface.y * pow(max(dot(n, h), 0.0), surface.z) * min(1.0, ndl * 4.0);
                 }
             }
 

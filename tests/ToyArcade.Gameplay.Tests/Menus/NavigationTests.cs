@@ -117,12 +117,13 @@ public class NavigationTests
             Assert.NotNull(m.Host.FindButton(SelectGameScene.ButtonName(collection)));
         }
 
-        m.Host.ClickButton(SelectGameScene.ButtonName(Game.gameType.dino));
+        // the pusher's scene is not built yet
+        m.Host.ClickButton(SelectGameScene.ButtonName(Game.gameType.push1));
         m.Host.RunFrames(3);
 
-        Assert.Equal(Game.gameType.dino, m.Game.current_game);
+        Assert.Equal(Game.gameType.push1, m.Game.current_game);
         Assert.True(m.World.Scenes.IsLoaded("Select_game"));
-        Assert.Contains(m.Errors, e => e.Contains("'Game'", StringComparison.Ordinal));
+        Assert.Contains(m.Errors, e => e.Contains("'Push_game'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -9,12 +9,18 @@ namespace ToyArcade.Tests.EndToEnd;
 /// </summary>
 internal sealed class WindowedProgram : IDisposable
 {
+    private const string XvfbPath = "/usr/bin/Xvfb";
+
     private readonly Process _process;
+    private readonly PrivateDisplay? _xvfb;
+    private readonly string _display;
     private readonly string _windowId;
 
-    private WindowedProgram(Process process, string windowId, string dataDirectory)
+    private WindowedProgram(Process process, PrivateDisplay? xvfb, string display, string windowId, string dataDirectory)
     {
         _process = process;
+        _xvfb = xvfb;
+        _display = display;
         _windowId = windowId;
         DataDirectory = dataDirectory;
     }
@@ -24,9 +30,9 @@ internal sealed class WindowedProgram : IDisposable
     /// <summary>Why window runs cannot happen here, or null when they can.</summary>
     public static string? Unavailable()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!File.Exists(XvfbPath) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return "no DISPLAY (run under xvfb-run)";
+            return "no Xvfb and no DISPLAY";
         }
 
         return File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
@@ -34,8 +40,12 @@ internal sealed class WindowedProgram : IDisposable
 
     public static WindowedProgram Start(string dataDirectory, params string[] args)
     {
+        // a display of its own, so other tests' windows and pointer moves cannot take its clicks
+        var xvfb = File.Exists(XvfbPath) ? PrivateDisplay.Start() : null;
+        var display = xvfb?.Name ?? Environment.GetEnvironmentVariable("DISPLAY")!;
         var program = Path.Combine(AppContext.BaseDirectory, "ToyArcade.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
         info.ArgumentList.Add(program);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDirectory);
@@ -56,14 +66,15 @@ internal sealed class WindowedProgram : IDisposable
         {
             if (process.HasExited)
             {
+                xvfb?.Dispose();
                 throw new InvalidOperationException($"the program exited early with {process.ExitCode}; log: {ReadLog(dataDirectory)}");
             }
 
-            var found = Xdotool("search", "--name", "^Toy Arcade$").Trim();
+            var found = Xdotool(display, "search", "--name", "^Toy Arcade$").Trim();
             if (found.Length > 0)
             {
                 var id = found.Split('\n')[0].Trim();
-                var running = new WindowedProgram(process, id, dataDirectory);
+                var running = new WindowedProgram(process, xvfb, display, id, dataDirectory);
                 running.WaitForLog("Scene loaded", TimeSpan.FromSeconds(30));
                 Thread.Sleep(500);
                 return running;
@@ -73,6 +84,7 @@ internal sealed class WindowedProgram : IDisposable
         }
 
         process.Kill(entireProcessTree: true);
+        xvfb?.Dispose();
         throw new TimeoutException("no window titled 'Toy Arcade' appeared");
     }
 
@@ -80,30 +92,30 @@ internal sealed class WindowedProgram : IDisposable
     public void Click(double x, double y, int holdMilliseconds = 100)
     {
         MoveTo(x, y);
-        Xdotool("mousedown", "1");
+        Xdotool(_display, "mousedown", "1");
         Thread.Sleep(holdMilliseconds);
-        Xdotool("mouseup", "1");
+        Xdotool(_display, "mouseup", "1");
         Thread.Sleep(150);
     }
 
     public void MouseDown(double x, double y)
     {
         MoveTo(x, y);
-        Xdotool("mousedown", "1");
+        Xdotool(_display, "mousedown", "1");
         Thread.Sleep(100);
     }
 
     public void MouseUp()
     {
-        Xdotool("mouseup", "1");
+        Xdotool(_display, "mouseup", "1");
         Thread.Sleep(150);
     }
 
     public void Key(string name)
     {
-        Xdotool("keydown", "--window", _windowId, name);
+        Xdotool(_display, "keydown", "--window", _windowId, name);
         Thread.Sleep(100);
-        Xdotool("keyup", "--window", _windowId, name);
+        Xdotool(_display, "keyup", "--window", _windowId, name);
         Thread.Sleep(150);
     }
 
@@ -159,10 +171,11 @@ internal sealed class WindowedProgram : IDisposable
         }
 
         _process.Dispose();
+        _xvfb?.Dispose();
     }
 
     private void MoveTo(double x, double y) =>
-        Xdotool("mousemove", "--window", _windowId,
+        Xdotool(_display, "mousemove", "--window", _windowId,
             ((int)Math.Round(x)).ToString(CultureInfo.InvariantCulture),
             ((int)Math.Round(y)).ToString(CultureInfo.InvariantCulture));
 
@@ -179,9 +192,10 @@ internal sealed class WindowedProgram : IDisposable
         return reader.ReadToEnd();
     }
 
-    private static string Xdotool(params string[] args)
+    private static string Xdotool(string display, params string[] args)
     {
         var info = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -191,5 +205,51 @@ internal sealed class WindowedProgram : IDisposable
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
         return output;
+    }
+}
+
+/// <summary>An Xvfb server on a free display number, which it reports through -displayfd.</summary>
+internal sealed class PrivateDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private PrivateDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public static PrivateDisplay Start()
+    {
+        var info = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLine();
+        if (!int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            server.Kill();
+            throw new InvalidOperationException($"Xvfb gave no display number ('{line}')");
+        }
+
+        return new PrivateDisplay(server, $":{number}");
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+
+        _server.Dispose();
     }
 }
