@@ -168,10 +168,10 @@ public static class ClawScene
         prizeCamera.CullingMask = 1 << PrizeShowLayer;
         prizeCamera.Depth = 1f;
 
-        // the toy turns in front of the prize camera, under the banner, a third of the picture high
-        claw.doll_show_parent = ShowPoint(world, show, "doll_show_parent", new Vector3(0f, -0.35f, 8f));
-        claw.doll_show_parent2 = ShowPoint(world, show, "doll_show_parent2", new Vector3(0f, -0.3f, 8f));
-        claw.doll_show_parent3 = ShowPoint(world, show, "doll_show_parent3", new Vector3(0f, -0.4f, 8.5f));
+        // the toy turns in front of the prize camera, between the banner and the controls
+        claw.doll_show_parent = ShowPoint(world, show, "doll_show_parent", new Vector3(0f, -0.12f, 9.5f));
+        claw.doll_show_parent2 = ShowPoint(world, show, "doll_show_parent2", new Vector3(0f, -0.1f, 9f));
+        claw.doll_show_parent3 = ShowPoint(world, show, "doll_show_parent3", new Vector3(0f, -0.15f, 10f));
 
         var glow = world.CreateEntity("Prize light", show.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 2f, 4f);
