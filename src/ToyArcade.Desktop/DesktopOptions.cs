@@ -20,28 +20,4 @@ public sealed record DesktopOptions
 
     /// <summary>Open the audio device (a silent backend stands in when it fails).</summary>
     public bool Audio { get; init; } = true;
-
-    /// <summary>Reads "--frames N" and "--screenshot FILE.png" (other arguments are left to the caller).</summary>
-    public static DesktopOptions FromArgs(IReadOnlyList<string> args, DesktopOptions? defaults = null)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        var o = defaults ?? new DesktopOptions();
-        for (var i = 0; i < args.Count; i++)
-        {
-            switch (args[i])
-            {
-                case "--frames" when i + 1 < args.Count:
-                    o = o with { MaxFrames = int.TryParse(args[++i], out var n) && n > 0 ? n : throw new ArgumentException($"--frames needs a positive number, not '{args[i]}'") };
-                    break;
-                case "--screenshot" when i + 1 < args.Count:
-                    o = o with { ScreenshotPath = args[++i] };
-                    break;
-                case "--no-msaa":
-                    o = o with { Msaa = false };
-                    break;
-            }
-        }
-
-        return o;
-    }
 }

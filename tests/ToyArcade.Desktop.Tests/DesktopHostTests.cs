@@ -4,28 +4,6 @@ using ToyArcade.Engine;
 
 namespace ToyArcade.Desktop.Tests;
 
-public class DesktopOptionsTests
-{
-    [Theory]
-    [InlineData(new string[0], null, null)]
-    [InlineData(new[] { "--frames", "12" }, 12, null)]
-    [InlineData(new[] { "--scene", "Lobby", "--screenshot", "out/a.png", "--frames", "3" }, 3, "out/a.png")]
-    public void Frames_and_screenshot_come_from_the_command_line(string[] args, int? frames, string? screenshot)
-    {
-        var o = DesktopOptions.FromArgs(args);
-        Assert.Equal(frames, o.MaxFrames);
-        Assert.Equal(screenshot, o.ScreenshotPath);
-        Assert.Equal((540, 960), (o.Width, o.Height));
-        Assert.Equal("Toy Arcade", o.Title);
-    }
-
-    [Theory]
-    [InlineData("0")]
-    [InlineData("many")]
-    public void A_bad_frame_count_is_refused(string value) =>
-        Assert.Throws<ArgumentException>(() => DesktopOptions.FromArgs(["--frames", value]));
-}
-
 [Collection("Window")]
 public class DesktopHostTests(WindowFixture fixture)
 {
