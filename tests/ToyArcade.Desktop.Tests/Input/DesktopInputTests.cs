@@ -34,28 +34,36 @@ public class DesktopInputTests(WindowFixture fixture)
         try
         {
             Xdotool("windowfocus", window);
-            Xdotool("mousemove", "--window", window, "120", "300");
-            Frames(host, 5);
+
+            // The server delivers the warp's motion event when it gets to it; on a loaded machine that
+            // can be after the first frames, so wait for it (and warp again) rather than count frames.
+            Until(host, () =>
+            {
+                Xdotool("mousemove", "--window", window, "121", "301");
+                Xdotool("mousemove", "--window", window, "120", "300");
+                Frames(host, 3);
+                return world.Input.MousePosition == new Vector2(120f, 300f);
+            });
             Assert.Equal(new Vector2(120f, 300f), world.Input.MousePosition);
 
             // a held click: the left button is button 0 at the pointer's place
             Xdotool("mousedown", "1");
-            Frames(host, 5);
+            Until(host, () => world.Input.GetMouseButton(0));
             Assert.True(world.Input.GetMouseButton(0));
             Xdotool("mouseup", "1");
-            Frames(host, 5);
+            Until(host, () => !world.Input.GetMouseButton(0));
             Assert.False(world.Input.GetMouseButton(0));
 
             // a tap of a key is pressed and let go within one frame: both edges still arrive
             Xdotool("key", "space");
             Xdotool("keydown", "Escape");
-            Frames(host, 5);
+            Until(host, () => world.Input.GetKey(Key.Escape));
             Assert.True(world.Input.GetKey(Key.Escape), "Escape not held");
             Assert.False(fixture.Invoke(() => fixture.Window.CloseRequested), "Escape closed the window");
             Xdotool("keyup", "Escape");
             Xdotool("type", "ok7");
             Xdotool("click", "4");
-            Frames(host, 8);
+            Until(host, () => probe.Events.Contains("scroll up") && probe.Events.Contains("D7 down") && probe.Events.Contains("Escape up"));
 
             Assert.Contains("button 0 down at 120,300", probe.Events);
             Assert.Contains("button 0 up", probe.Events);
@@ -73,6 +81,16 @@ public class DesktopInputTests(WindowFixture fixture)
         finally
         {
             fixture.Invoke(host.Dispose);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds, for at most five seconds.</summary>
+    private void Until(DesktopHost host, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Frames(host, 2);
         }
     }
 

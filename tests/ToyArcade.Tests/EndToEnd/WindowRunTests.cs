@@ -14,7 +14,8 @@ public sealed class WindowRunTests
 
         using var dir = new TempDir();
         var sheet = Path.Combine(dir.Path, "sheet.png");
-        var rc = GameProgram.Run(["--toy-sheet", sheet, "--data-dir", dir.Path, "--no-msaa"], TextWriter.Null, TextWriter.Null);
+        // in a child on a display of its own: a window here would sit over other test windows
+        var rc = WindowedProgram.RunToEnd(dir.Path, TimeSpan.FromMinutes(2), "--toy-sheet", sheet, "--no-msaa");
         Assert.Equal(0, rc);
         Assert.True(new FileInfo(sheet).Length > 100_000, "the sheet is nearly empty");
         var log = File.ReadAllText(Path.Combine(dir.Path, GameProgram.LogFileName));

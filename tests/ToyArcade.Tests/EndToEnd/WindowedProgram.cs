@@ -38,11 +38,27 @@ internal sealed class WindowedProgram : IDisposable
         return File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed";
     }
 
-    public static WindowedProgram Start(string dataDirectory, params string[] args)
+    /// <summary>Runs the program to its end on a display of its own and returns its exit code.</summary>
+    public static int RunToEnd(string dataDirectory, TimeSpan timeout, params string[] args)
     {
-        // a display of its own, so other tests' windows and pointer moves cannot take its clicks
-        var xvfb = File.Exists(XvfbPath) ? PrivateDisplay.Start() : null;
-        var display = xvfb?.Name ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        using var xvfb = File.Exists(XvfbPath) ? PrivateDisplay.Start() : null;
+        var info = ProgramStartInfo(xvfb?.Name ?? Environment.GetEnvironmentVariable("DISPLAY")!, dataDirectory, args);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program ran past {timeout}; log: {ReadLog(dataDirectory)}");
+        }
+
+        return process.ExitCode;
+    }
+
+    private static ProcessStartInfo ProgramStartInfo(string display, string dataDirectory, string[] args)
+    {
         var program = Path.Combine(AppContext.BaseDirectory, "ToyArcade.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["DISPLAY"] = display;
@@ -54,6 +70,15 @@ internal sealed class WindowedProgram : IDisposable
             info.ArgumentList.Add(a);
         }
 
+        return info;
+    }
+
+    public static WindowedProgram Start(string dataDirectory, params string[] args)
+    {
+        // a display of its own, so other tests' windows and pointer moves cannot take its clicks
+        var xvfb = File.Exists(XvfbPath) ? PrivateDisplay.Start() : null;
+        var display = xvfb?.Name ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        var info = ProgramStartInfo(display, dataDirectory, args);
         var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
