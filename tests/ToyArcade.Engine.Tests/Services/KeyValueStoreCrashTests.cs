@@ -8,6 +8,7 @@ namespace ToyArcade.Engine.Tests.Services;
 /// <summary>
 /// Kills a writer process at random instants and checks that the store it leaves behind always holds
 /// one whole generation. All runs share one folder, so each writer also starts from a killed one's state.
+/// Each writer is killed only after its first finished flush, so every run moves the store on.
 /// </summary>
 public sealed class KeyValueStoreCrashTests(ITestOutputHelper output) : IDisposable
 {
@@ -31,6 +32,11 @@ public sealed class KeyValueStoreCrashTests(ITestOutputHelper output) : IDisposa
             {
                 var ready = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
                 Assert.StartsWith("open", ready, StringComparison.Ordinal);
+
+                // on a busy machine one flush can take longer than the whole pause: wait for one
+                // finished generation, then kill at a random instant of the writes that follow
+                var flushed = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
+                Assert.StartsWith("flushed", flushed, StringComparison.Ordinal);
                 Thread.Sleep(random.Next(0, 40));
                 child.Kill();
                 await child.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(15));
@@ -58,7 +64,8 @@ public sealed class KeyValueStoreCrashTests(ITestOutputHelper output) : IDisposa
         }
 
         output.WriteLine($"{Runs} kills in {watch.Elapsed.TotalSeconds:F1} s; last generation {previous}; {killedMidWrite} kills left an unfinished temporary file");
-        Assert.True(previous > Runs, "the writers barely wrote; the test proves little");
+        Assert.True(previous >= Runs, $"{Runs} writers, each past one flush, left generation {previous}");
+        Assert.True(killedMidWrite > 0, "no kill landed inside a write; the test proves little");
     }
 
     private ProcessStartInfo ChildStartInfo()
