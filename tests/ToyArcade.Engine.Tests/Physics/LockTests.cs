@@ -61,6 +61,33 @@ public sealed class LockTests
         Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.99999f);
     }
 
+    /// <summary>The claw's and the pusher bar's single-axis sets: gravity, the bar along X and the push along Z move only the free axis.</summary>
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation, true)]
+    [InlineData(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation, false)]
+    public void Free_only_along_x_or_z_moves_along_that_axis_alone(RigidbodyConstraints locks, bool xFree)
+    {
+        var (scene, box, _) = Rig(locks);
+        using var _ = scene;
+
+        scene.Steps(150);
+
+        var p = box.Transform.Position;
+        Assert.Equal(2f, p.Y, 5);
+        if (xFree)
+        {
+            Assert.True(p.X > 1f, $"the bar should have pushed it along X, x = {p.X}");
+            Assert.Equal(0f, p.Z, 5);
+        }
+        else
+        {
+            Assert.Equal(0f, p.X, 5);
+            Assert.True(p.Z > 0.2f, $"the push along Z should have moved it, z = {p.Z}");
+        }
+
+        Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.99999f);
+    }
+
     [Fact]
     public void Position_locked_with_rotation_free_turns_in_place()
     {
