@@ -298,7 +298,6 @@ public sealed class LayerNames
     {
         Array.Fill(_names, string.Empty);
         _names[0] = "Default";
-        _names[2] = "Ignore Raycast";
         _names[5] = "UI";
     }
 

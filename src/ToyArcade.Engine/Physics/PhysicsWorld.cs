@@ -21,11 +21,8 @@ public sealed partial class PhysicsWorld : WorldSystem, IDisposable
 {
     public const int AllLayers = -1;
 
-    /// <summary>The layer that ray casts skip unless their mask names it.</summary>
-    public const int IgnoreRaycastLayer = 2;
-
-    /// <summary>What ray casts hit when no mask is given: every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
-    public const int DefaultRaycastLayers = AllLayers & ~(1 << IgnoreRaycastLayer);
+    /// <summary>What ray casts hit when no mask is given: every layer.</summary>
+    public const int DefaultRaycastLayers = AllLayers;
 
     private readonly World _world;
     private readonly JWorld _jw;

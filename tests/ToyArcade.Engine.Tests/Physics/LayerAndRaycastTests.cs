@@ -151,9 +151,12 @@ public sealed class LayerAndRaycastTests
         part.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
 
-        // the "Ignore Raycast" layer is skipped by default
-        zone.Layer = PhysicsWorld.IgnoreRaycastLayer;
-        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, hitTriggers: true));
-        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, layerMask: PhysicsWorld.AllLayers, hitTriggers: true));
+        // the default mask hits every layer, the low ones included
+        for (var layer = 0; layer < 32; layer++)
+        {
+            zone.Layer = layer;
+            Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var onLayer, hitTriggers: true), $"layer {layer}");
+            Assert.Same(zone, onLayer.Entity);
+        }
     }
 }
