@@ -1,3 +1,8 @@
+using ToyArcade.Content;
+using ToyArcade.Engine;
+using ToyArcade.Engine.Hosting;
+using ToyArcade.Gameplay.Core;
+
 namespace ToyArcade.Tests;
 
 public sealed class ProgramTests
@@ -46,6 +51,39 @@ public sealed class ProgramTests
             var rc = GameProgram.Run(["--headless", "--frames", "60", "--data-dir", dir, "--seed", "1"], output, output);
             Assert.Equal(0, rc);
             Assert.Contains("Scene loaded", File.ReadAllText(Path.Combine(dir, GameProgram.LogFileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_save_is_kept_aside_and_the_game_starts_from_its_defaults()
+    {
+        var dir = Directory.CreateTempSubdirectory("toyarcade-run-").FullName;
+        try
+        {
+            // a save cut short: it would have held 55 coins
+            var damaged = "{ \"version\": 1, \"values\": { \"Coins\": 55, \"play_mu"u8.ToArray();
+            File.WriteAllBytes(Path.Combine(dir, KeyValueStore.FileName), damaged);
+
+            using (var world = GameProgram.CreateWorld(new ProgramOptions { Seed = 1 }, dir))
+            {
+                world.Scenes.LoadNow(GameContent.FirstScene);
+                new HeadlessHost(world).RunFrames(60);
+                Assert.Equal(10, world.GetInstance<Game>()!.coins);
+                world.Store.Flush();
+            }
+
+            var aside = Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".damaged-*"));
+            Assert.Equal(damaged, File.ReadAllBytes(aside));
+            Assert.Contains(Path.GetFileName(aside), File.ReadAllText(Path.Combine(dir, GameProgram.LogFileName)), StringComparison.Ordinal);
+
+            // the next start reads the new save without setting anything aside
+            var output = new StringWriter();
+            Assert.Equal(0, GameProgram.Run(["--headless", "--frames", "10", "--data-dir", dir], output, output));
+            Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".damaged-*"));
         }
         finally
         {
