@@ -1,12 +1,21 @@
 using System.Numerics;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
+using ToyArcade.Engine.UI;
 
 namespace ToyArcade.Desktop;
 
-/// <summary>A small lit scene of toy-like shapes on a floor, to look at the renderer with.</summary>
+/// <summary>
+/// A small lit scene of toy-like shapes on a floor with a UI over it (a card with text and a
+/// button), to look at the renderer and the UI drawing together. The UI needs the window's UI
+/// pass to show.
+/// </summary>
 public static class DemoScene
 {
+    public const string PanelName = "Demo Card";
+    public const string TitleName = "Demo Title";
+    public const string ButtonName = "Demo Play";
+
     public static Entity Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -38,7 +47,25 @@ public static class DemoScene
         Add(world, root, "Ring", Primitives.Torus(0.42f, 0.15f, 40, 20), Color.Hex("#B36BFF"), new Vector3(1.5f, 0.15f, -0.4f), smoothness: 0.7f);
         Add(world, root, "Hat", Primitives.Cone(0.38f, 0.9f, 32), Color.Hex("#FF8A3D"), new Vector3(0.1f, 0.45f, 4.2f), smoothness: 0.3f);
         Add(world, root, "Post", Primitives.Cylinder(0.25f, 1.2f, 32), Color.Hex("#2EC4B6"), new Vector3(-0.2f, 0.6f, 1.9f), smoothness: 0.5f);
+        BuildUi(world);
         return root;
+    }
+
+    // the card sits over the sky and the button on the free floor at the lower right, so the toys stay in view
+    private static void BuildUi(World world)
+    {
+        var canvas = UiKit.CreateCanvas(world, "Demo Canvas");
+        var card = UiKit.CreatePanel(canvas, PanelName, UiPalette.Panel, radius: 48f);
+        card.EdgeColor = UiPalette.PanelEdge;
+        card.RectTransform.Place(Vector2.Zero, new Vector2(60f, 40f), new Vector2(960f, 380f));
+
+        var title = UiKit.CreateText(card, TitleName, "Toy Arcade", 110f, UiPalette.Pink);
+        title.RectTransform.Stretch(40f, 30f, 40f, 170f);
+        var line = UiKit.CreateText(card, "Demo Line", "Lit toys on a floor, <color=#34D399>a panel</color>, text and a button", 40f, UiPalette.TextDark, FontStyle.Regular);
+        line.RectTransform.Stretch(40f, 220f, 40f, 40f);
+
+        var play = UiKit.CreateButton(canvas, ButtonName, "PLAY", UiPalette.Mint, 64f);
+        play.Entity.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(640f, 1660f), new Vector2(400f, 200f));
     }
 
     /// <summary>A teddy bear of spheres and capsules in one mesh.</summary>

@@ -56,6 +56,8 @@ public class DesktopInputTests(WindowFixture fixture)
 
             // a tap of a key is pressed and let go within one frame: both edges still arrive
             Xdotool("key", "space");
+            Xdotool("key", "Return");
+            Xdotool("key", "KP_Enter");
             Xdotool("keydown", "Escape");
             Until(host, () => world.Input.GetKey(Key.Escape));
             Assert.True(world.Input.GetKey(Key.Escape), "Escape not held");
@@ -63,12 +65,14 @@ public class DesktopInputTests(WindowFixture fixture)
             Xdotool("keyup", "Escape");
             Xdotool("type", "ok7");
             Xdotool("click", "4");
-            Until(host, () => probe.Events.Contains("scroll up") && probe.Events.Contains("D7 down") && probe.Events.Contains("Escape up"));
+            Until(host, () => probe.Events.Contains("scroll up") && probe.Events.Contains("D7 down") && probe.Events.Contains("Escape up") && probe.Events.Contains("KeypadEnter down"));
 
             Assert.Contains("button 0 down at 120,300", probe.Events);
             Assert.Contains("button 0 up", probe.Events);
             Assert.Contains("Space down", probe.Events);
             Assert.Contains("Space up", probe.Events);
+            Assert.Contains("Enter down", probe.Events);
+            Assert.Contains("KeypadEnter down", probe.Events);
             Assert.Contains("Escape down", probe.Events);
             Assert.Contains("Escape up", probe.Events);
             Assert.Contains("O down", probe.Events);
@@ -121,7 +125,7 @@ public class DesktopInputTests(WindowFixture fixture)
 
     private sealed class Probe : Behaviour
     {
-        private static readonly Key[] Watched = [Key.Space, Key.Escape, Key.O, Key.K, Key.D7];
+        private static readonly Key[] Watched = [Key.Space, Key.Escape, Key.Enter, Key.KeypadEnter, Key.O, Key.K, Key.D7];
 
         public List<string> Events { get; } = [];
 
