@@ -83,14 +83,25 @@ public partial class Game
     public static bool HasLobbyOverlay(gameMunus menu) =>
         menu is gameMunus.Lobby or gameMunus.Charge or gameMunus.Select_game or gameMunus.My_toys or gameMunus.Toys_book;
 
-    /// <summary>Stops the effects, plays click, loads the menu's scene (and the overlay) and switches the music.</summary>
+    /// <summary>
+    /// Stops the effects, plays click, loads the menu's scene (and the overlay) and switches the music.
+    /// A menu whose scene is not built logs an error and changes nothing else.
+    /// </summary>
     public void change_menu(gameMunus menu)
     {
         var sound = SoundService;
         sound?.stop_all_sound();
         PlayClick();
+        var scene = SceneFor(menu);
+        if (scene is not null && !World.Scenes.IsRegistered(scene))
+        {
+            // a screen that is not built yet: the player stays where they are, with its menu and music
+            World.Log.Error($"Scene '{scene}' of the menu {menu} is not built; staying in {currentMenu?.ToString() ?? "no menu"}");
+            return;
+        }
+
         currentMenu = menu;
-        if (SceneFor(menu) is { } scene && World.Scenes.LoadScene(scene, LoadSceneMode.Single) && HasLobbyOverlay(menu))
+        if (scene is not null && World.Scenes.LoadScene(scene, LoadSceneMode.Single) && HasLobbyOverlay(menu))
         {
             World.Scenes.LoadScene(lobbyOverlayScene, LoadSceneMode.Additive);
         }

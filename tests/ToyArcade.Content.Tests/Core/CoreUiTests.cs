@@ -32,6 +32,13 @@ public sealed class CoreUiTests : IDisposable
             App = new AppServices(log, _urls) { Version = "2.0.1" },
         });
         GameContent.Register(_world);
+
+        // until the coin shop is built, a stand-in lets the shop buttons change menu
+        if (!_world.Scenes.IsRegistered("Charge"))
+        {
+            _world.Scenes.Register("Charge", (w, s) => w.CreateEntity("Charge stand-in"));
+        }
+
         _world.Scenes.LoadNow(GameContent.FirstScene);
         _host = new HeadlessHost(_world);
         _host.RunFrames(2);

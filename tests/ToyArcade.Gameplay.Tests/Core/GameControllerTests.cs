@@ -213,17 +213,45 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void A_menu_whose_scene_is_not_built_logs_an_error_and_changes_no_scene()
+    public void A_menu_whose_scene_is_not_built_logs_an_error_and_changes_nothing()
     {
-        using var core = CoreWorld.Start(missingScenes: ["Hammer", "Lobby"]);
+        using var core = CoreWorld.Start(missingScenes: ["Hammer"]);
         core.Game.change_menu(gameMunus.Select_game);
         core.Host.Frame();
+        var track = core.Sound.gameBgm!.Clip;
 
         core.Game.change_menu(gameMunus.Hammer_game);
         core.Host.Frame();
-        Assert.Equal(gameMunus.Hammer_game, core.Game.currentMenu);
-        Assert.Equal(["Select_game"], core.World.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.True(core.World.Log.Contains("'Hammer'", LogLevel.Error));
+        Assert.Equal(gameMunus.Select_game, core.Game.currentMenu);
+        Assert.Equal(["Select_game", "Lobby"], core.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Same(track, core.Sound.gameBgm.Clip);
+        Assert.Equal(1, core.Sounding(CoreWorld.Click));
+    }
+
+    [Fact]
+    public void In_the_lobby_a_button_to_a_screen_not_built_yet_leaves_the_back_key_asking_to_exit()
+    {
+        using var core = CoreWorld.Start(missingScenes: ["Charge"]);
+        core.Game.currentMenu = gameMunus.Lobby;
+
+        core.Game.ONCLICK_chargeMenu();
+        core.Host.Frame();
+        core.PressBack();
+
+        Assert.True(core.Game.preExit!.ActiveSelf);
+        Assert.False(core.World.Scenes.HasPendingLoads);
+    }
+
+    [Fact]
+    public void A_missing_lobby_overlay_is_logged_and_the_menus_own_scene_still_loads()
+    {
+        using var core = CoreWorld.Start(missingScenes: ["Lobby"]);
+        core.Game.change_menu(gameMunus.Select_game);
+        core.Host.Frame();
+
+        Assert.Equal(gameMunus.Select_game, core.Game.currentMenu);
+        Assert.Equal(["Select_game"], core.World.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.True(core.World.Log.Contains("'Lobby'", LogLevel.Error));
     }
 
