@@ -27,7 +27,7 @@ internal static class ToyPictures
         ToyCatalogue.Prepare(world);
 
         // the toys face +Z; the picture camera looks back at them from a little above
-        renderer.ViewDirection = new Vector3(0f, -0.3f, -1f);
+        renderer.ViewDirection = new Vector3(-0.45f, -0.3f, -1f);
         var each = new List<double>();
         foreach (var collection in Collections.All)
         {
