@@ -3,6 +3,7 @@ using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Physics;
 using ToyArcade.Engine.Rendering;
+using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
 using ToyArcade.Gameplay.Menus;
 using DisplayToy = ToyArcade.Gameplay.Menus.display_toy;
@@ -76,4 +77,67 @@ public class CatalogueToyTests
         Assert.Equal(height, toy.Transform.Position.Y, 3);
         Assert.DoesNotContain(toy.GetComponentsInChildren<Renderer>(), r => r.SharedMaterial!.Color == Color.Black);
     }
+
+    // the canvas draws after the 3D toys, so anything tinted over the stage would wash a black
+    // figure grey and an owned toy's colours pale
+    [Theory]
+    [InlineData("Toys_book")]
+    [InlineData("My_toys")]
+    public void Nothing_on_the_screen_is_drawn_over_a_shown_toy(string scene)
+    {
+        using var m = WithCatalogue(scene);
+        var camera = m.World.FindComponents<Camera>().Single(c => c.Entity.Name == "Display Camera");
+        var covering = new List<string>();
+        foreach (var collection in Collections.All)
+        {
+            Entity toy;
+            if (scene == "Toys_book")
+            {
+                m.Only<Toys_book>().display_toy_play(collection.ToString(), 0);
+                toy = m.Only<Toys_book>().prizeToy!;
+            }
+            else
+            {
+                m.Only<My_toys>().display_toy_play(collection.ToString(), 0);
+                toy = m.Only<My_toys>().prizeDoll!;
+            }
+
+            m.Host.Frame();
+            var seen = ScreenBox(camera, toy);
+            m.World.Ui.UpdateLayout();
+            covering.AddRange(m.World.FindComponents<Graphic>()
+                .Where(g => g.IsActiveAndEnabled && g.EffectiveColor.A > 0f && Overlaps(g.RectTransform.GetScreenRect(), seen))
+                .Select(g => collection + ": " + g.Entity.Name));
+
+            m.World.Destroy(toy);
+            m.Host.Frame();
+        }
+
+        Assert.Empty(covering);
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, Entity toy)
+    {
+        var renderers = toy.GetComponentsInChildren<Renderer>();
+        var bounds = renderers[0].WorldBounds;
+        foreach (var r in renderers.Skip(1))
+        {
+            bounds = bounds.Encapsulate(r.WorldBounds);
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var onScreen = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(onScreen.X, onScreen.Y));
+            max = Vector2.Max(max, new Vector2(onScreen.X, onScreen.Y));
+        }
+
+        return (min, max);
+    }
+
+    private static bool Overlaps(UiRect rect, (Vector2 Min, Vector2 Max) box) =>
+        rect.X < box.Max.X && rect.X + rect.Width > box.Min.X && rect.Y < box.Max.Y && rect.Y + rect.Height > box.Min.Y;
 }
