@@ -318,6 +318,18 @@ public sealed class ClawCycleTests
         Assert.True(c.leftArrived);
         p.Until(() => c.arrived, 20, "the arrival");
         p.Until(() => !c.isPlay, 6, "the reset");
+
+        // along the wall and then away from it: the touch ends, so the next return finds the wall again
+        p.Pay();
+        c.claw_move("move_down");
+        p.Host.RunSeconds(0.5);
+        c.claw_move_over("move_down");
+        c.claw_move("move_right");
+        p.Host.RunSeconds(0.5);
+        c.claw_move_over("move_right");
+        p.Host.ClickButton(ClawUi.RedButton);
+        p.Until(() => c.arrived, 40, "the next arrival");
+        Assert.True(c.leftArrived);
     }
 
     [Fact]
