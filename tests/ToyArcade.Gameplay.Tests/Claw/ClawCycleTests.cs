@@ -290,6 +290,48 @@ public sealed class ClawCycleTests
         Assert.Equal(Vector3.Zero, Body(c.claw_package).Velocity);
     }
 
+    [Theory]
+    [InlineData(11, null, 0.0)]
+    [InlineData(11, "move_up", 0.5)]
+    [InlineData(12, "move_down", 1.0)]
+    [InlineData(14, "move_down", 2.5)]
+    public void A_claw_left_at_the_left_wall_by_its_return_drops_there_and_comes_back(int seed, string? direction, double seconds)
+    {
+        using var p = ClawPlayer.Start(seed);
+        var c = p.Claw;
+
+        // the first play travels along the ceiling to the left wall, so the claw rests against it
+        p.Play(p.Axis + new Vector3(1f, 0f, 0f));
+        Assert.True(c.leftArrived);
+
+        // the next one goes along the wall or not at all: the claw slides down and up the wall it still touches
+        p.Pay();
+        if (direction is not null)
+        {
+            c.claw_move(direction);
+            p.Host.RunSeconds(seconds);
+            c.claw_move_over(direction);
+        }
+
+        p.Host.ClickButton(ClawUi.RedButton);
+        p.Until(() => c.cover_collision, 20, "the ceiling");
+        Assert.True(c.leftArrived);
+        p.Until(() => c.arrived, 20, "the arrival");
+        p.Until(() => !c.isPlay, 6, "the reset");
+
+        // along the wall and then away from it: the touch ends, so the next return finds the wall again
+        p.Pay();
+        c.claw_move("move_down");
+        p.Host.RunSeconds(0.5);
+        c.claw_move_over("move_down");
+        c.claw_move("move_right");
+        p.Host.RunSeconds(0.5);
+        c.claw_move_over("move_right");
+        p.Host.ClickButton(ClawUi.RedButton);
+        p.Until(() => c.arrived, 40, "the next arrival");
+        Assert.True(c.leftArrived);
+    }
+
     [Fact]
     public void The_arrival_needs_the_ceiling_first_and_happens_once()
     {
