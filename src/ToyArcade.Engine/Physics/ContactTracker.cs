@@ -85,9 +85,20 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Compares this step with the last one and fills <see cref="Notices"/>.</summary>
-    public void EndStep(Func<Collider, Collider, bool> stillOverlapping)
+    public void EndStep(Func<Collider, Collider, bool> stillOverlapping, Func<Collider, Collider, bool> stillTouching)
     {
         Notices.Clear();
+
+        // a body sliding along a surface it rests on or against loses its contact points without
+        // leaving it; the pair stays in contact while its colliders still touch
+        foreach (var p in _contactsPrevious)
+        {
+            if (!_contactIndex.ContainsKey(p.Key) && stillTouching(p.ColliderA, p.ColliderB))
+            {
+                _contactIndex.Add(p.Key, _contactsNow.Count);
+                _contactsNow.Add(p);
+            }
+        }
 
         // pairs the broad phase stopped reporting (a resting body in a static trigger is pruned) stay while they still overlap
         foreach (var p in _triggersPrevious)

@@ -94,6 +94,36 @@ public sealed partial class PhysicsWorld
         return Overlaps(sa, sb);
     }
 
+    /// <summary>How far apart two solid colliders may drift and still count as touching.</summary>
+    public const float ContactTolerance = 0.002f;
+
+    /// <summary>A solid contact whose points the solver dropped still counts while the colliders touch.</summary>
+    private bool StillTouching(Collider a, Collider b)
+    {
+        if (!a.InWorld || !b.InWorld || a.Shape is not { } sa || b.Shape is not { } sb || a.IsTrigger || b.IsTrigger)
+        {
+            return false;
+        }
+
+        if ((_layerCollides[a.Entity.Layer] & (1u << b.Entity.Layer)) == 0)
+        {
+            return false;
+        }
+
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba is null || bb is null || (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static))
+        {
+            return false;
+        }
+
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        return !NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out _, out _, out _, out var distance) || distance <= ContactTolerance;
+    }
+
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
         var ba = a.RigidBody;

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IDisposable
     private readonly ConditionalWeakTable<Mesh, HullEntry> _hulls = [];
     private readonly ContactTracker _tracker = new();
     private readonly Func<Collider, Collider, bool> _stillOverlapping;
+    private readonly Func<Collider, Collider, bool> _stillTouching;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly List<Arbiter> _arbiterScratch = [];
     private Component[] _deliverScratch = new Component[8];
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IDisposable
         Array.Fill(_layerCollides, uint.MaxValue);
         DampingStep = world.Time.FixedDeltaTime;
         _stillOverlapping = StillOverlapping;
+        _stillTouching = StillTouching;
         _rayFilter = RayFilter;
         world.LayerChanged += OnLayerChanged;
     }
@@ -303,7 +305,7 @@ public sealed partial class PhysicsWorld : WorldSystem, IDisposable
 
         WriteTransforms();
         ScanContacts();
-        _tracker.EndStep(_stillOverlapping);
+        _tracker.EndStep(_stillOverlapping, _stillTouching);
         Deliver(_tracker.Notices);
     }
 

@@ -138,6 +138,40 @@ public sealed class ContactTests
         Assert.Same(toy, floorLog.Collisions[1].Entity);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_sliding_along_a_wall_it_rests_against_keeps_one_contact_until_it_moves_off(bool lockX)
+    {
+        // Nothing presses the box into the wall while it slides down it, so the solver lets the
+        // contact points go; it still touches, and a new begin would read as a second arrival.
+        using var scene = new PhysicsScene();
+        var wall = scene.Static("left", new Vector3(-0.5f, 5, 0), new Vector3(1, 10, 4));
+        var log = wall.AddComponent<ContactLog>();
+        var box = scene.Box("claw", new Vector3(0.6f, 6, 0), gravity: false);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(-1, 0, 0);
+        scene.Steps(30);
+        Assert.Equal(["begin"], log.Kinds);
+
+        rb.Velocity = Vector3.Zero;
+        if (lockX)
+        {
+            rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
+        }
+
+        rb.UseGravity = true;
+        scene.Floor();
+        scene.Steps(200);
+        Assert.Equal(["begin"], log.Kinds);
+
+        // pulled well off the wall: the end comes
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        rb.Velocity = new Vector3(2, 0, 0);
+        scene.Steps(20);
+        Assert.Equal(["begin", "end"], log.Kinds);
+    }
+
     [Fact]
     public void Two_bodies_name_each_other_and_a_destroyed_body_raises_the_end_of_its_contact()
     {
