@@ -9,14 +9,14 @@ namespace ToyArcade.Gameplay.Tests.ClawMachine;
 /// <summary>
 /// Whole seeded plays on the real rig: aimed plays win about half the time, plays over bare floor
 /// win nothing, no toy ever leaves the cabinet except through the chute, and every play ends ready.
-/// The suite plays a few dozen; set TOYARCADE_LONG_PLAYS=1 for the full 200.
+/// The suite plays the 40 aimed plays and a few more; set TOYARCADE_LONG_PLAYS=1 for the full 200.
 /// </summary>
 public sealed class ClawPlayTests
 {
     [Fact]
     public void Aimed_plays_pay_about_half_the_time()
     {
-        var outcomes = Plays(1, 20, p => p.AimedPlay());
+        var outcomes = Plays(1, 40, p => p.AimedPlay());
         Assert.All(outcomes, o => Assert.True(o.Target is not null && o.AimError <= 0.3f, $"aimed {o.AimError} off"));
         var rate = Rate(outcomes);
         Assert.InRange(rate, 35.0, 65.0);
@@ -62,14 +62,15 @@ public sealed class ClawPlayTests
 
     private static List<ClawPlayOutcome> Plays(int firstSeed, int count, Func<ClawPlayer, ClawPlayOutcome> play)
     {
-        var list = new List<ClawPlayOutcome>();
-        for (var seed = firstSeed; seed < firstSeed + count; seed++)
+        // each play has a world of its own, so they can run side by side and stay seeded
+        var outcomes = new ClawPlayOutcome[count];
+        Parallel.For(0, count, i =>
         {
-            using var p = ClawPlayer.Start(seed);
-            list.Add(play(p));
-        }
+            using var p = ClawPlayer.Start(firstSeed + i);
+            outcomes[i] = play(p);
+        });
 
-        return list;
+        return [.. outcomes];
     }
 
     private static double Rate(IReadOnlyCollection<ClawPlayOutcome> outcomes) => 100.0 * outcomes.Count(o => o.Delivered > 0) / outcomes.Count;
