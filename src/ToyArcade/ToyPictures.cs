@@ -26,7 +26,7 @@ internal static class ToyPictures
         var start = Stopwatch.GetTimestamp();
         ToyCatalogue.Prepare(world);
 
-        // the toys face +Z; the picture camera looks back at them from a little above
+        // the toys face +Z; the picture camera looks back at them from a little above and to one side
         renderer.ViewDirection = new Vector3(-0.45f, -0.3f, -1f);
         var each = new List<double>();
         foreach (var collection in Collections.All)
