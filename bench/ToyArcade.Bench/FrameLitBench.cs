@@ -20,12 +20,13 @@ internal sealed class FrameLitBench : IBenchmark
 
     public (double Value, string Unit) Run(string[] args)
     {
-        // [frames] [--no-msaa] [--detail k]: k scales the meshes' segments (1 gives about 100,000 vertices)
+        // [frames] [--no-msaa | --msaa] [--detail k]: --msaa keeps 4x on a software renderer too;
+        // k scales the meshes' segments (1 gives about 100,000 vertices)
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
         var msaa = !args.Contains("--no-msaa");
         using var world = new World();
         world.Time.TargetFrameRate = -1;
-        var options = new DesktopOptions { Width = 540, Height = 960, Msaa = msaa, Audio = false };
+        var options = new DesktopOptions { Width = 540, Height = 960, Msaa = msaa, MsaaOnSoftwareRenderer = args.Contains("--msaa"), Audio = false };
         using var window = DesktopWindow.Open(options);
         using var host = new DesktopHost(world, window, options);
         var at = Array.IndexOf(args, "--detail");
@@ -45,7 +46,7 @@ internal sealed class FrameLitBench : IBenchmark
         var stats = host.Renderer.LastFrame;
         var pictures = PictureTimes(world, host);
         Array.Sort(times);
-        Console.WriteLine($"  {vertices:N0} vertices in {stats.DrawCalls} draws, {stats.Triangles:N0} triangles, msaa {(msaa ? "4x" : "off")}");
+        Console.WriteLine($"  {vertices:N0} vertices in {stats.DrawCalls} draws, {stats.Triangles:N0} triangles, msaa {(window.Msaa ? "4x" : "off")}, {window.Renderer}");
         Console.WriteLine($"  render call {host.LastRenderSeconds * 1000:0.00} ms");
         Console.WriteLine($"  frame ms: p10 {times[frames / 10]:0.00}, median {times[frames / 2]:0.00}, p90 {times[frames * 9 / 10]:0.00}");
         Console.WriteLine($"  toy picture 256 px: median {pictures:0.00} ms");

@@ -16,6 +16,12 @@ public sealed record DesktopOptions
     /// <summary>4x multisampling of the window.</summary>
     public bool Msaa { get; init; } = true;
 
+    /// <summary>
+    /// Keep multisampling where GL will be a software renderer too. Off by default: there it costs
+    /// about a quarter of the claw machine's frame.
+    /// </summary>
+    public bool MsaaOnSoftwareRenderer { get; init; }
+
     public string Title { get; init; } = "Toy Arcade";
 
     /// <summary>Open the audio device (a silent backend stands in when it fails).</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ToyArcade.Desktop.Rendering;
 
 namespace ToyArcade.Desktop;
 
@@ -7,13 +8,28 @@ public sealed class DesktopWindow : IDisposable
 {
     private bool _open;
 
-    private DesktopWindow(DesktopOptions options)
+    private DesktopWindow(DesktopOptions options, string renderer, bool msaa)
     {
         Options = options;
+        Renderer = renderer;
+        Msaa = msaa;
         _open = true;
     }
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The GL renderer's name.</summary>
+    public string Renderer { get; }
+
+    /// <summary>Whether the window multisamples (off where a software renderer is expected, unless asked for).</summary>
+    public bool Msaa { get; }
+
+    /// <summary>Whether a GL renderer name is one of Mesa's software rasterizers.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software rasterizer", StringComparison.OrdinalIgnoreCase);
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -41,8 +57,12 @@ public sealed class DesktopWindow : IDisposable
 
         // raylib warns about every oversized glyph of a font atlas; the game logs what matters itself
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        // raylib keeps the sample count asked for before the first window for good, so the
+        // renderer is guessed before opening: Mesa rasterizes in software without a GPU device
+        var msaa = options.Msaa && (options.MsaaOnSoftwareRenderer || !ExpectSoftwareRenderer(Environment.GetEnvironmentVariable, Path.Exists));
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
+        if (msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -58,7 +78,23 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        return new DesktopWindow(options);
+        return new DesktopWindow(options, NativeGl.Renderer(), msaa);
+    }
+
+    /// <summary>
+    /// Whether GL will be a software rasterizer: asked for with LIBGL_ALWAYS_SOFTWARE, or a Linux
+    /// machine with no GPU device for Mesa or the NVIDIA driver to use.
+    /// </summary>
+    public static bool ExpectSoftwareRenderer(Func<string, string?> environment, Func<string, bool> exists)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(exists);
+        if (environment("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+        {
+            return true;
+        }
+
+        return OperatingSystem.IsLinux() && !exists("/dev/dri") && !exists("/dev/nvidia0");
     }
 
     public void Dispose()

@@ -117,6 +117,12 @@ internal static class GameProgram
 
         using (window)
         {
+            world.Log.Info($"Window: renderer {window.Renderer}, MSAA {(window.Msaa ? "4x" : "off")}");
+            if (window.Msaa && DesktopWindow.IsSoftwareRenderer(window.Renderer))
+            {
+                world.Log.Info("A software renderer with MSAA: --no-msaa makes frames much faster");
+            }
+
             using var host = new DesktopHost(world, window, desktop);
             using var fonts = new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
             using var ui = new UiPass(fonts);

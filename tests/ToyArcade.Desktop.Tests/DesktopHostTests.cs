@@ -7,6 +7,25 @@ namespace ToyArcade.Desktop.Tests;
 [Collection("Window")]
 public class DesktopHostTests(WindowFixture fixture)
 {
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void Software_renderers_are_told_apart_from_gpus(string renderer, bool software) =>
+        Assert.Equal(software, DesktopWindow.IsSoftwareRenderer(renderer));
+
+    [Theory]
+    [InlineData(null, new string[0], true)]
+    [InlineData(null, new[] { "/dev/dri" }, false)]
+    [InlineData(null, new[] { "/dev/nvidia0" }, false)]
+    [InlineData("1", new[] { "/dev/dri" }, true)]
+    [InlineData("0", new string[0], true)]
+    public void A_software_renderer_is_expected_without_a_gpu_device_or_when_asked_for(string? forced, string[] devices, bool software) =>
+        Assert.Equal(software, DesktopWindow.ExpectSoftwareRenderer(name => name == "LIBGL_ALWAYS_SOFTWARE" ? forced : null, devices.Contains));
+
     [WindowFact]
     public void Frame_reads_the_screen_runs_logic_then_draws_before_deferred_destroys()
     {

@@ -19,8 +19,10 @@ public sealed class MenuRunTests
         var claw = ButtonLocator.Find("Select_game", "Select_animals1");
 
         using var dir = new TempDir();
-        using var game = WindowedProgram.Start(dir.Path, "--no-msaa", "--frames", "7200");
+        // the default window: on Xvfb's software renderer it reopens without multisampling
+        using var game = WindowedProgram.Start(dir.Path, "--frames", "7200");
         Assert.True(game.WaitForLog("Scene loaded: Lobby", Wait), game.Log);
+        Assert.Matches("Window: renderer .*(llvmpipe|softpipe).*, MSAA off", game.Log);
 
         Assert.True(ClickUntil(game, book, "Scene loaded: Toys_book", 1), game.Log);
         Assert.True(ClickUntil(game, home, "Scene loaded: First", 2), game.Log);
