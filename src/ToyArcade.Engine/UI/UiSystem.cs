@@ -109,6 +109,9 @@ public sealed class UiSystem : WorldSystem
         }
     }
 
+    private static bool HasVisibleOutline(Graphic graphic, Color tint) =>
+        graphic is Image { Sprite: null, OutlineWidth: > 0f } image && (image.OutlineColor * tint).A > 0.001f;
+
     /// <summary>What to draw this frame, canvases bottom first, each in hierarchy order.</summary>
     public UiDrawList BuildDrawList()
     {
@@ -127,7 +130,8 @@ public sealed class UiSystem : WorldSystem
                 var tint = e.Graphic.RendererColor;
                 tint = tint with { A = tint.A * alpha };
                 var color = e.Graphic.Color * tint;
-                if (color.A <= 0.001f && e.Graphic is not Text)
+                // a clear panel may still draw its outline (a frame round a see-through middle)
+                if (color.A <= 0.001f && e.Graphic is not Text && !HasVisibleOutline(e.Graphic, tint))
                 {
                     continue;
                 }
