@@ -250,22 +250,21 @@ public static class MenuKit
     }
 
     /// <summary>
-    /// The stage where a tapped toy turns: a white frame round a see-through middle (the toy is
-    /// drawn by the display camera), a hint, and the seven display points in the world behind it.
+    /// The stage where a tapped toy turns: a rounded white frame round a see-through middle (the toy
+    /// is drawn by the display camera), a hint, and the seven display points in the world behind it.
     /// </summary>
     public static Entity[] Stage(Component canvas, string hint, float[] depths)
     {
         var world = canvas.World;
 
         // the canvas draws over the 3D toy, so the middle stays clear: any tint there would wash a
-        // black figure grey; only the frame's edges are drawn
-        var frame = Box(canvas, "Stage", 70f, StageTop, Width - 140f, StageHeight);
-        const float edge = 8f;
-        var (w, h) = (Width - 140f, StageHeight);
-        FrameEdge(frame, "Top", 0f, 0f, w, edge);
-        FrameEdge(frame, "Bottom", 0f, h - edge, w, edge);
-        FrameEdge(frame, "Left", 0f, 0f, edge, h);
-        FrameEdge(frame, "Right", w - edge, 0f, edge, h);
+        // black figure grey; only the frame's outline is drawn
+        var frame = Box(canvas, "Stage", 70f, StageTop, Width - 140f, StageHeight).Entity.AddComponent<Image>();
+        frame.Color = Color.White.WithAlpha(0f);
+        frame.CornerRadius = 60f;
+        frame.OutlineWidth = 8f;
+        frame.OutlineColor = Color.White;
+        frame.RaycastTarget = false;
         var label = UiKit.CreateText(frame, "Hint", hint, 38f, Ink.WithAlpha(0.75f));
         label.RectTransform.Stretch(30f, StageHeight - 64f, 30f, 6f);
         Sparkles(frame);
@@ -335,14 +334,6 @@ public static class MenuKit
     {
         point.Transform.Position = WorldAtCanvas(Width / 2f, canvasY, depth);
         point.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
-    }
-
-    private static void FrameEdge(Component frame, string name, float x, float y, float width, float height)
-    {
-        var bar = Box(frame, "Edge" + name, x, y, width, height).Entity.AddComponent<Image>();
-        bar.Color = Color.White;
-        bar.CornerRadius = 4f;
-        bar.RaycastTarget = false;
     }
 
     private static void Sparkles(Component frame)
