@@ -72,27 +72,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A trigger pair the broad phase no longer reports still counts while both are in and overlap.</summary>
-    private bool StillOverlapping(Collider a, Collider b)
-    {
-        if (!a.InWorld || !b.InWorld || a.Shape is not { } sa || b.Shape is not { } sb || !(a.IsTrigger || b.IsTrigger))
-        {
-            return false;
-        }
-
-        if ((_layerCollides[a.Entity.Layer] & (1u << b.Entity.Layer)) == 0)
-        {
-            return false;
-        }
-
-        var ba = sa.RigidBody;
-        var bb = sb.RigidBody;
-        if (ba is null || bb is null || (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static))
-        {
-            return false;
-        }
-
-        return Overlaps(sa, sb);
-    }
+    private bool StillOverlapping(Collider a, Collider b) =>
+        (a.IsTrigger || b.IsTrigger) && MayMeet(a, b, out var sa, out var sb) && Overlaps(sa, sb);
 
     /// <summary>How far apart two solid colliders may drift and still count as touching.</summary>
     public const float ContactTolerance = 0.002f;
@@ -100,7 +81,26 @@ public sealed partial class PhysicsWorld
     /// <summary>A solid contact whose points the solver dropped still counts while the colliders touch.</summary>
     private bool StillTouching(Collider a, Collider b)
     {
-        if (!a.InWorld || !b.InWorld || a.Shape is not { } sa || b.Shape is not { } sb || a.IsTrigger || b.IsTrigger)
+        if (a.IsTrigger || b.IsTrigger || !MayMeet(a, b, out var sa, out var sb))
+        {
+            return false;
+        }
+
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        return !NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out _, out _, out _, out var distance) || distance <= ContactTolerance;
+    }
+
+    /// <summary>Both colliders are in the world, on layers that meet, and not both static.</summary>
+    private bool MayMeet(Collider a, Collider b, out ColliderShape sa, out ColliderShape sb)
+    {
+        sa = null!;
+        sb = null!;
+        if (!a.InWorld || !b.InWorld || a.Shape is not { } shapeA || b.Shape is not { } shapeB)
         {
             return false;
         }
@@ -110,18 +110,15 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        var ba = sa.RigidBody;
-        var bb = sb.RigidBody;
+        var ba = shapeA.RigidBody;
+        var bb = shapeB.RigidBody;
         if (ba is null || bb is null || (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static))
         {
             return false;
         }
 
-        var oa = ba.Orientation;
-        var ob = bb.Orientation;
-        var pa = ba.Position;
-        var pb = bb.Position;
-        return !NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out _, out _, out _, out var distance) || distance <= ContactTolerance;
+        (sa, sb) = (shapeA, shapeB);
+        return true;
     }
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
