@@ -58,6 +58,12 @@ internal static class GameProgram
         }
 
         using var world = CreateWorld(options, dataDirectory, stdout, stderr);
+        return Play(world, options, stderr);
+    }
+
+    /// <summary>Runs the built world as the options say and returns the exit status.</summary>
+    internal static int Play(World world, ProgramOptions options, TextWriter stderr)
+    {
         var first = options.Scene ?? GameContent.FirstScene;
         if (!world.Scenes.IsRegistered(first))
         {
@@ -127,7 +133,7 @@ internal static class GameProgram
             return status;
         }
 
-        stderr.WriteLine($"ToyArcade: the progress of this run could not be saved to {world.Store.FilePath}; the last saved file is kept (see the log for why).");
+        stderr.WriteLine($"ToyArcade: the progress of this run could not be saved to {world.Store.FilePath}; the last saved file is kept; the lines above say why.");
         return status == ExitOk ? ExitNotSaved : status;
     }
 
