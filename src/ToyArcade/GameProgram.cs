@@ -72,6 +72,23 @@ internal static class GameProgram
         }
 
         int status;
+        try
+        {
+            status = RunFirst(world, options, first, stderr);
+        }
+        catch
+        {
+            // a fault in the game itself still keeps what was played
+            world.Store.Flush();
+            throw;
+        }
+
+        return SaveAtEnd(world, status, stderr);
+    }
+
+    private static int RunFirst(World world, ProgramOptions options, string first, TextWriter stderr)
+    {
+        int status;
         if (options.Headless)
         {
             if (options.ScreenshotPath is not null || options.ToySheetPath is not null)
@@ -94,7 +111,7 @@ internal static class GameProgram
             status = RunWindow(world, options, first, stderr);
         }
 
-        return SaveAtEnd(world, status, stderr);
+        return status;
     }
 
     internal static World CreateWorld(ProgramOptions options, string dataDirectory, TextWriter? stdout = null, TextWriter? stderr = null)
