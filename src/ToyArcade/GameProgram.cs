@@ -32,17 +32,20 @@ internal static class GameProgram
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        // the log reports its own console trouble; the program's few lines just must not throw
+        var output = new QuietWriter(stdout);
+        var errors = new QuietWriter(stderr);
         var options = ProgramOptions.Parse(args, out var error);
         if (error is not null)
         {
-            stderr.WriteLine($"ToyArcade: {Log.Printable(error, 200)}");
-            stderr.WriteLine(ProgramOptions.Usage);
+            errors.WriteLine($"ToyArcade: {Log.Printable(error, 200)}");
+            errors.WriteLine(ProgramOptions.Usage);
             return ExitUsage;
         }
 
         if (options.Help)
         {
-            stdout.WriteLine(ProgramOptions.Usage);
+            output.WriteLine(ProgramOptions.Usage);
             return ExitOk;
         }
 
@@ -53,12 +56,12 @@ internal static class GameProgram
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"ToyArcade: cannot use data folder '{Log.Printable(dataDirectory, 300)}': {e.Message}");
+            errors.WriteLine($"ToyArcade: cannot use data folder '{Log.Printable(dataDirectory, 300)}': {e.Message}");
             return ExitCannotRun;
         }
 
         using var world = CreateWorld(options, dataDirectory, stdout, stderr);
-        return Play(world, options, stderr);
+        return Play(world, options, errors);
     }
 
     /// <summary>Runs the built world as the options say and returns the exit status.</summary>

@@ -68,6 +68,11 @@ public sealed class BrokenMachineTests
         Assert.Equal(1, Count(output, "standard output cannot be written"));
         AssertNoStackTrace(output);
         Assert.Contains("Scene loaded", File.ReadAllText(Path.Combine(dir.Path, GameProgram.LogFileName)), StringComparison.Ordinal);
+
+        // the program's own lines too
+        (status, output) = Program(dir.Path, stdoutToFull: true, only: "--help");
+        Assert.Equal(GameProgram.ExitOk, status);
+        AssertNoStackTrace(output);
     }
 
     [Theory]
@@ -108,10 +113,12 @@ public sealed class BrokenMachineTests
     private static int Count(string text, string part) => text.Split(part).Length - 1;
 
     /// <summary>The real program, headless for 30 frames on the folder; its exit status and all it wrote.</summary>
-    private static (int Status, string Output) Program(string dataDirectory, bool stdoutToFull = false)
+    private static (int Status, string Output) Program(string dataDirectory, bool stdoutToFull = false, string? only = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "ToyArcade.dll");
-        string[] args = ["dotnet", program, "--headless", "--frames", "30", "--seed", "1", "--data-dir", dataDirectory];
+        string[] args = only is null
+            ? ["dotnet", program, "--headless", "--frames", "30", "--seed", "1", "--data-dir", dataDirectory]
+            : ["dotnet", program, only];
         var info = new ProcessStartInfo(stdoutToFull ? "/bin/sh" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (stdoutToFull)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -86,9 +87,20 @@ public sealed class KeyValueStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores a text; a lone surrogate, which no file can hold, becomes U+FFFD (and is logged).</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (value.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') >= 0)
+        {
+            var clean = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(value));
+            if (clean != value)
+            {
+                _log?.Warning($"The text for \"{Log.Printable(key)}\" holds a lone surrogate; it is stored as U+FFFD.");
+                value = clean;
+            }
+        }
+
         Set(key, value);
     }
 

@@ -121,6 +121,21 @@ public sealed class KeyValueStoreDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_text_no_file_can_hold_is_stored_with_a_replacement_character_not_thrown_at_the_next_save()
+    {
+        var store = KeyValueStore.Open(_folder.Path, _log);
+        store.SetString("Name", "a\ud800b");
+        store.SetString("Fine", "😀");
+        store.Flush();
+
+        var reopened = KeyValueStore.Open(_folder.Path, _log);
+
+        Assert.Equal("a\ufffdb", reopened.GetString("Name"));
+        Assert.Equal("😀", reopened.GetString("Fine"));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void Names_from_the_file_reach_the_log_cut_and_escaped()
     {
         var forged = "x\n12:00:00.000 [Error] forged line" + new string('y', 300);
