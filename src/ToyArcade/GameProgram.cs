@@ -163,9 +163,10 @@ internal static class GameProgram
         return ExitFirstSceneFailed;
     }
 
-    // the failure is in the log already; this is the one line that tells the player
-    private static int Failed(string what, TextWriter stderr)
+    // the failure is in the log already; what was played is saved before the line that tells the player
+    private static int Failed(World world, string what, TextWriter stderr)
     {
+        world.Store.Flush();
         stderr.WriteLine($"ToyArcade: {what}");
         return ExitOutputNotWritten;
     }
@@ -226,16 +227,15 @@ internal static class GameProgram
             if (options.ToySheetPath is { } sheetPath)
             {
                 return ToyPictures.WriteSheet(world, Path.GetFullPath(sheetPath)) is { } sheetFailure
-                    ? Failed(sheetFailure, stderr)
+                    ? Failed(world, sheetFailure, stderr)
                     : ExitOk;
             }
 
             host.RunUntilQuit();
 
-            // the store is flushed by the caller before any failure is reported
             if (host.ScreenshotFailure is { } shotFailure)
             {
-                return Failed(shotFailure, stderr);
+                return Failed(world, shotFailure, stderr);
             }
         }
 

@@ -13,7 +13,8 @@ namespace ToyArcade.Engine;
 /// </summary>
 /// <remarks>
 /// File format (UTF-8 JSON): <c>{ "version": 1, "values": { "Coins": 10, "Dog_dolls": "0,1,0" } }</c>;
-/// a JSON number is an integer value, a JSON string a text value.
+/// a JSON number is an integer value, a JSON string a text value. Any other value is not read but
+/// written back as it was, so a file from elsewhere loses nothing by being opened here.
 /// </remarks>
 public sealed class KeyValueStore
 {
