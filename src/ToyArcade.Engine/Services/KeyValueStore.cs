@@ -246,7 +246,7 @@ public sealed class KeyValueStore
 
         if (reading.Lost.Count > 0)
         {
-            KeepDamagedCopy(path, Summary(reading.Lost), _values.Count + _kept.Count);
+            KeepDamagedCopy(path, Summary(reading.Lost), _values.Count);
 
             // write the readable values back soon, so the next start does not find the damage again
             _dirty = true;
