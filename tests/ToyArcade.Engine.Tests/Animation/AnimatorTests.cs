@@ -325,7 +325,14 @@ public sealed class AnimatorTests
         controller.AddState("Push", push);
         pusher.AddComponent<Animator>().Controller = controller;
 
-        host.RunSeconds(0.5);
+        var ballBody = ball.GetComponent<Rigidbody>()!;
+        var fastest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Frame();
+            fastest = MathF.Max(fastest, ballBody.Velocity.X);
+        }
+
         Assert.Equal(1.5f, pusher.Transform.Position.X, 2);
         host.RunSeconds(1);
         Assert.Equal(new Vector3(3, 0.5f, 0), pusher.Transform.Position);
@@ -338,7 +345,8 @@ public sealed class AnimatorTests
         var bodyTurn = MathUtil.ToEuler(body.JBody!.Orientation.ToQ()).Y;
         Assert.Equal(30f, bodyTurn, 1);
 
-        // it swept: the ball ahead of it was pushed along, not left inside it or behind it
+        // it swept there at its speed (3 m/s), so the ball it met was struck, not just shoved out of it
+        Assert.True(fastest > 2f, $"ball pushed at {fastest} m/s");
         Assert.True(ball.Transform.Position.X > 3.2f, $"ball at {ball.Transform.Position}");
     }
 
