@@ -6,7 +6,8 @@ namespace ToyArcade.Engine.Animation;
 /// <summary>
 /// Plays the states of a controller on its entity: the current state's clip poses the entity and
 /// its descendants by path, bool parameters and the clip's end switch states, and the clip's
-/// events call a named method on the behaviours of this entity, once per pass of the playhead.
+/// events call a named method on the behaviours of this entity (switched off ones too, as a
+/// message would reach them), once per pass of the playhead.
 /// Advances once per frame in the engine's animation stage (after the updates and routines,
 /// before the late updates), on scaled time; a disabled animator or one on an inactive entity
 /// stands still and keeps its place.

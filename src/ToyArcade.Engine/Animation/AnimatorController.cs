@@ -149,7 +149,10 @@ public sealed class AnimatorController
     /// <summary>
     /// A transition on a bool (taken as soon as the bool has <paramref name="boolValue"/>), at the
     /// clip's end (<paramref name="atExit"/>), or at the end once the bool has the value (both).
-    /// A bool not declared yet is declared false.
+    /// A bool not declared yet is declared false. A bool that stays set takes its transition again
+    /// each time its state is entered: a swing that must play once per setting returns with the
+    /// bool cleared (<c>AddTransition("Swing", "Idle", "is_swing", false, atExit: true)</c>) and
+    /// holds its last pose until then.
     /// </summary>
     public void AddTransition(string from, string to, string? boolName = null, bool boolValue = true, bool atExit = false)
     {

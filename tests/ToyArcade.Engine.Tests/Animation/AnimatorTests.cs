@@ -223,6 +223,31 @@ public sealed class AnimatorTests
         Assert.Equal(4, rig.Relay.Heard.Count);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(7)]
+    public void A_listener_that_plays_the_state_again_from_its_event_starts_a_new_pass(int fps)
+    {
+        var rig = Gun(fps);
+        var animator = rig.Animator;
+        var shots = 0;
+        rig.Relay.OnCrush = () =>
+        {
+            if (++shots < 3)
+            {
+                animator.Play("Shoot");
+            }
+        };
+        var clip = animator.Controller!.GetState("Shoot")!.Clip;
+        clip.AddEvent(0.2f, Crush);
+
+        animator.Play("Shoot");
+        rig.RunUntilState("Idle", 3);
+        Assert.Equal(3, rig.Relay.Count(Crush));
+        Assert.Equal(3, rig.Relay.Count("flash"));
+        Assert.Equal(3, rig.Relay.Count("tick"));
+    }
+
     [Fact]
     public void Play_of_an_unknown_state_or_layer_changes_nothing_and_says_so_once()
     {
@@ -230,7 +255,11 @@ public sealed class AnimatorTests
         rig.Animator.Play("Reload");
         rig.Animator.Play("Reload");
         rig.Animator.Play("Shoot", 1);
+        rig.Animator.SetBool("nope", true);
+        rig.Animator.SetBool("nope", true);
+        Assert.False(rig.Animator.GetBool("nope"));
         Assert.Equal("Idle", rig.Animator.CurrentStateName);
+        Assert.Single(rig.World.Log.Entries, e => e.Message.Contains("'nope'", StringComparison.Ordinal));
         Assert.Single(rig.World.Log.Entries, e => e.Message.Contains("'Reload'", StringComparison.Ordinal));
         Assert.Single(rig.World.Log.Entries, e => e.Message.Contains("layer 0", StringComparison.Ordinal));
     }
