@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Animation;
 using ToyArcade.Engine.Physics;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Gameplay.Gallery;
@@ -14,6 +15,8 @@ public sealed class GalleryGunParts
     public required Entity Model { get; init; }
 
     public required BoxCollider Beam { get; init; }
+
+    public required Animator Animator { get; init; }
 }
 
 /// <summary>
@@ -34,6 +37,8 @@ public static class GalleryGun
     public const float BeamOvershoot = 1.2f;
 
     public const float BeamWidth = 0.05f;
+
+    public const float RecoilSeconds = 0.22f;
 
     public static GalleryGunParts Build(World world, int beamLayer, GalleryLook look)
     {
@@ -70,7 +75,37 @@ public static class GalleryGun
         line.SharedMaterial = look.Laser;
         line.CastShadows = false;
 
-        return new GalleryGunParts { Body = body, Model = model, Beam = trigger };
+        var animator = gun.AddComponent<Animator>();
+        animator.Controller = Recoil();
+        return new GalleryGunParts { Body = body, Model = model, Beam = trigger, Animator = animator };
+    }
+
+    /// <summary>"Idle" holds the blaster still; "Shoot" kicks it back and its muzzle up, and settles back to "Idle".</summary>
+    private static AnimatorController Recoil()
+    {
+        var rest = new Vector3(-90f, 0f, 0f);
+        var idle = new AnimationClip("Gun idle", 0.1f)
+            .AddPosition(ModelName, new Keyframe<Vector3>(0f, Vector3.Zero))
+            .AddEulerRotation(ModelName, new Keyframe<Vector3>(0f, rest));
+
+        // back along the line of fire (the body's -Y), then home
+        var shoot = new AnimationClip("Gun shoot", RecoilSeconds)
+            .AddPosition(
+                ModelName,
+                new Keyframe<Vector3>(0f, Vector3.Zero, Easing.EaseOut),
+                new Keyframe<Vector3>(0.05f, new Vector3(0f, -0.28f, 0f), Easing.EaseInOut),
+                new Keyframe<Vector3>(RecoilSeconds, Vector3.Zero))
+            .AddEulerRotation(
+                ModelName,
+                new Keyframe<Vector3>(0f, rest, Easing.EaseOut),
+                new Keyframe<Vector3>(0.05f, rest - new Vector3(12f, 0f, 0f), Easing.EaseInOut),
+                new Keyframe<Vector3>(RecoilSeconds, rest));
+
+        var controller = new AnimatorController("Gallery gun");
+        controller.AddState("Idle", idle);
+        controller.AddState("Shoot", shoot);
+        controller.AddTransition("Shoot", "Idle", atExit: true);
+        return controller;
     }
 
     /// <summary>A chunky candy blaster: body, barrel with a bright muzzle ring, grip, sight and tank.</summary>

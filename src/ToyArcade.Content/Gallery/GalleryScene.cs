@@ -71,7 +71,7 @@ public static class GalleryScene
         shooting.targets = GalleryBooth.Targets(world, target, look);
         var gun = GalleryGun.Build(world, beam, look);
         shooting.GunRigidbody = gun.Body;
-        // shooting.BBanimator = gun.Animator;
+        shooting.BBanimator = gun.Animator;
         shooting.toy_show_parent = stage.ShowPoints[0];
         shooting.congrationImage = stage.Banner;
         foreach (var light in stage.Lights)

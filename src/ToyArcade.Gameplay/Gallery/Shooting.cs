@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Animation;
 using ToyArcade.Engine.Physics;
 using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
@@ -42,6 +43,7 @@ public class Shooting : Behaviour
     public Text? count_Text;
     public Text? score_Text;
     public Entity?[] targets = [];
+    public Animator? BBanimator;
     public Text? gameOver_scoreText;
     public int gameCount;
     public int gameScore;
@@ -268,7 +270,11 @@ public class Shooting : Behaviour
             return;
         }
 
-        // BBanimator?.Play("Shoot", 0, 0f);
+        if (EngineObject.Exists(BBanimator))
+        {
+            BBanimator.Play("Shoot", 0, 0f);
+        }
+
         SoundService?.play_sound("gunshot");
         if (currentTargetNum is { } v)
         {

@@ -80,6 +80,7 @@ public sealed class GalleryTests
         Assert.Equal(0, Gunshots(p));
         Assert.Equal("000", s.score_Text!.Value);
         Assert.Empty(s.targetDiedLists);
+        Assert.Equal("Idle", s.BBanimator!.CurrentStateName);
     }
 
     [Fact]
@@ -111,6 +112,17 @@ public sealed class GalleryTests
         Assert.Equal(0, s.gameScore);
         Assert.Equal("000", s.score_Text.Value);
         Assert.Empty(s.targetDiedLists);
+        Assert.Equal("Shoot", s.BBanimator!.CurrentStateName);
+
+        // the recoil starts from its beginning on every shot, also one into the last
+        p.Host.RunFrames(6);
+        var into = s.BBanimator.NormalizedTime;
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        Assert.Equal("Shoot", s.BBanimator.CurrentStateName);
+        Assert.True(s.BBanimator.NormalizedTime < into, $"{s.BBanimator.NormalizedTime} after {into}");
+        p.Host.RunSeconds(0.3);
+        Assert.Equal("Idle", s.BBanimator.CurrentStateName);
     }
 
     [Fact]
