@@ -8,6 +8,7 @@ using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;
 using ToyArcade.Gameplay.Gallery;
+using ToyArcade.Gameplay.Menus;
 
 namespace ToyArcade.Content.Gallery;
 
@@ -134,12 +135,17 @@ public static class GalleryUi
             var button = stage.Button(window, ToyButton(n), string.Empty, UiPalette.PanelInset, topLeft, new Vector2(280f, 365f));
             button.OnClick.AddListener(() => shooting.ONCLICK_select_toy_to_receive(number));
 
+            // a soft disc until the window host has rendered the toy's picture
+            var slot = UiKit.CreatePanel(button, "Slot" + n.ToString(CultureInfo.InvariantCulture), UiPalette.Lighten(stage.Look.Lemon, 0.55f), 110f);
+            slot.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 220f));
+            slot.RaycastTarget = false;
             var picture = UiKit.CreateRect(button, "Picture" + n.ToString(CultureInfo.InvariantCulture)).Entity.AddComponent<Image>();
             picture.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(240f, 240f));
-            picture.Sprite = MenuIcons.For(stage.Canvas.World)["placeholder"];
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
+            picture.Enabled = false;
             MenuKit.LivePicture(picture, Game.gameType.shoot1, n);
+            picture.Entity.GetComponent<MenuPicture>()!.placeholder = slot.Entity;
 
             var price = UiKit.CreateText(button, PriceText(n), string.Empty, 54f, stage.Look.HotPink);
             price.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 266f), new Vector2(260f, 70f));

@@ -55,12 +55,20 @@ public sealed class GalleryPlayer : IDisposable
         return player;
     }
 
-    /// <summary>The joystick's centre on the screen and its half size in pixels.</summary>
+    private (Vector2 Centre, Vector2 Radius)? _stick;
+
+    /// <summary>The joystick's centre on the screen and its half size in pixels (the screen keeps its size).</summary>
     public (Vector2 Centre, Vector2 Radius) Stick()
     {
+        if (_stick is { } known)
+        {
+            return known;
+        }
+
         World.Ui.UpdateLayout();
         var rect = Shooting.joystick!.Entity.GetComponent<RectTransform>()!.GetScreenRect();
-        return (rect.Center, new Vector2(rect.Width, rect.Height) * 0.5f);
+        _stick = (rect.Center, new Vector2(rect.Width, rect.Height) * 0.5f);
+        return _stick.Value;
     }
 
     /// <summary>Where the pointer must be, while held on the stick, to push it by (h, v).</summary>
