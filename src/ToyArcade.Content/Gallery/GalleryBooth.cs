@@ -58,19 +58,26 @@ public static class GalleryBooth
 
         var b = new MeshBuilder();
 
-        // floor and back wall in stripes
-        b.At(new Vector3(0f, -0.05f, 6.5f), look.Cream).AddBox(new Vector3(11f, 0.1f, 16f));
-        b.At(new Vector3(0f, 3.6f, 12.6f), look.Cream).AddBox(new Vector3(11f, 7.4f, 0.2f));
-        for (var i = 0; i < 11; i += 2)
+        // floor, and a deep back wall in stripes so the bright targets stand out
+        b.At(new Vector3(0f, -0.05f, 6.5f), look.Wood).AddBox(new Vector3(11f, 0.1f, 16f));
+        for (var i = 0; i < 16; i += 2)
         {
-            b.At(new Vector3(-5f + i, 3.6f, 12.48f), Color.Lerp(look.Sky, Color.White, 0.45f)).AddBox(new Vector3(1f, 7.4f, 0.02f));
+            b.At(new Vector3(0f, 0.002f, -1f + i + 0.5f), look.WoodLight).AddPlane(new Vector2(8f, 1f));
+        }
+        b.At(new Vector3(0f, 3.6f, 12.6f), look.Backdrop).AddBox(new Vector3(8.2f, 7.4f, 0.2f));
+        for (var i = 0; i < 8; i += 2)
+        {
+            b.At(new Vector3(-3.5f + i, 3.6f, 12.48f), look.BackdropStripe).AddBox(new Vector3(1f, 7.4f, 0.02f));
         }
 
-        // side walls
+        // side walls framing the targets, with lamps along their front edges
         foreach (var side in new[] { -1f, 1f })
         {
-            b.At(new Vector3(side * 5.4f, 3.6f, 6.8f), Color.Lerp(look.Pink, Color.White, 0.55f)).AddBox(new Vector3(0.2f, 7.4f, 11.8f));
-            b.At(new Vector3(side * 5.1f, 3.2f, 1.4f), look.Lemon).AddCylinder(0.18f, 6.4f, 16);
+            b.At(new Vector3(side * 4.1f, 3.6f, 7.6f), Color.Lerp(look.Pink, Color.White, 0.35f)).AddBox(new Vector3(0.2f, 7.4f, 10f));
+            for (var k = 0; k < 5; k++)
+            {
+                b.At(new Vector3(side * 3.98f, 0.9f + (k * 1.1f), 2.7f), k % 2 == 0 ? look.Lemon : Color.White).AddSphere(0.12f, 12, 8);
+            }
         }
 
         // the awning: scalloped red and white

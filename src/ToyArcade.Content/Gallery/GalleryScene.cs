@@ -93,5 +93,11 @@ public sealed class GalleryLook : MachineLook
 
     public Color WoodDark { get; } = Color.Hex("#B97A4A");
 
+    public Color WoodLight { get; } = Color.Hex("#F3C995");
+
+    public Color Backdrop { get; } = Color.Hex("#4B3C7D");
+
+    public Color BackdropStripe { get; } = Color.Hex("#5E4C96");
+
     public Material Laser { get; } = new("Gallery laser", "Unlit") { Color = Color.Hex("#FF2E4D").WithAlpha(0.55f), Mode = RenderingMode.Transparent, RenderQueue = 3000 };
 }
