@@ -364,6 +364,48 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void The_beam_names_a_target_by_the_first_tag_on_or_under_the_entered_collider_parent_and_any_leaving_collider_clears_it()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        var centre = GalleryBooth.CentreOf(GalleryBooth.Places[1]);
+        Hold(p, TargetPush(p, 1));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 1, 1));
+        var inLine = Vector3.Lerp(GalleryBooth.GunPivot, centre, 0.5f);
+        var layer = p.World.Layers.NameToLayer(GalleryScene.TargetLayerName);
+
+        Entity Block(string name, Transform? parent, Vector3 at)
+        {
+            var e = p.World.CreateEntity(name, parent);
+            e.Layer = layer;
+            e.Transform.Position = at;
+            e.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+            return e;
+        }
+
+        // no parent, then a parent with no tag anywhere under it: the line keeps its target
+        var stray = Block("Stray", null, inLine);
+        p.Host.RunFrames(3);
+        Assert.Equal(1, s.currentTargetNum);
+        var prop = Block("Prop", p.World.CreateEntity("Shelf").Transform, inLine + new Vector3(0f, 0f, 1f));
+        p.Host.RunFrames(3);
+        Assert.Equal(1, s.currentTargetNum);
+
+        // a tag on a sibling under the parent counts: the parent is searched, then below it
+        var holder = p.World.CreateEntity("Holder");
+        p.World.CreateEntity("Tag", holder.Transform).AddComponent<TargetInfo>().TargetNum = 4;
+        Block("Peg", holder.Transform, inLine - new Vector3(0f, 0f, 1f));
+        p.Host.RunFrames(3);
+        Assert.Equal(4, s.currentTargetNum);
+
+        // any collider that leaves clears the line, even one that named nothing
+        stray.GetComponent<BoxCollider>()!.Enabled = false;
+        p.Host.RunFrames(3);
+        Assert.Null(s.currentTargetNum);
+        Assert.True(EngineObject.Exists(prop));
+    }
+
+    [Fact]
     public void A_second_controller_removes_itself()
     {
         using var p = GalleryPlayer.Start();
