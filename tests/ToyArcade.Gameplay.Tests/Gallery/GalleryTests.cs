@@ -84,7 +84,7 @@ public sealed class GalleryTests
     }
 
     [Fact]
-    public void The_keypad_enter_never_shoots_and_the_main_enter_does()
+    public void The_keypad_enter_never_shoots_the_main_enter_does_and_without_a_keyboard_only_the_button_does()
     {
         using var p = GalleryPlayer.Start();
         var s = p.Shooting;
@@ -93,6 +93,17 @@ public sealed class GalleryTests
         p.Host.RunFrames(2);
         Assert.Equal(0, Gunshots(p));
         p.Host.PressKey(Key.Enter);
+        p.Host.RunFrames(2);
+        Assert.Equal(1, Gunshots(p));
+
+        p.Host.RunSeconds(1);
+        Assert.Equal(0, Gunshots(p));
+        p.World.Input.KeyboardPresent = false;
+        p.Host.PressKey(Key.Space);
+        p.Host.PressKey(Key.Enter);
+        p.Host.RunFrames(3);
+        Assert.Equal(0, Gunshots(p));
+        p.Host.ClickButton(GalleryUi.ShootButton);
         p.Host.RunFrames(2);
         Assert.Equal(1, Gunshots(p));
     }
