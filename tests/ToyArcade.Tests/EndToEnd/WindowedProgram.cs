@@ -143,6 +143,13 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Moves the pointer with the button as it is (a drag while it is held down).</summary>
+    public void MouseMove(double x, double y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
+    }
+
     public void MouseUp()
     {
         Xdotool(_display, "mouseup", "1");
