@@ -44,7 +44,7 @@ public static class HammerCabinet
     public const float DragonScale = 1.3f;
 
     /// <summary>The hammer's pivot and the pad it strikes.</summary>
-    public static readonly Vector3 Pivot = new(2.0f, 1.55f, -0.35f);
+    public static readonly Vector3 Pivot = new(2.0f, 1.45f, -0.35f);
 
     public static readonly Vector3 PadTop = new(-0.55f, 0.95f, -0.35f);
 

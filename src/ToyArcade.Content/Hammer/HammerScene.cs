@@ -53,6 +53,7 @@ public static class HammerScene
         hammer.raycastCamera = stage.Camera;
         hammer.doll_show_parent = stage.ShowPoint("doll_show_parent");
         cabinet.Hammer.AddComponent<hammer_crush_on_event>();
+        hammer.hammerAnimator = HammerSwing.Attach(cabinet.Hammer);
         foreach (var light in stage.Lights)
         {
             light.Intensity = 0.85f;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Animation;
 using ToyArcade.Engine.Physics;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
@@ -57,7 +58,7 @@ public class Hammer : Behaviour
     public bool isIcreasePower;
     public Slider? powerSliderObject;
     public bool isUsed_UseHammerAfter;
-    // public Animator? hammerAnimator;  (with the animator)
+    public Animator? hammerAnimator;
     public List<Entity> dragons = [];
     public string? currentDragon;
     public List<string> dragonList = [];
@@ -72,8 +73,8 @@ public class Hammer : Behaviour
     public float power;
     public bool begin;
 
-    // the impact comes from the animator, which may run before or after this frame's step; the
-    // meter's first step is always the frame after it
+    // the meter's first step is the frame after the impact, also when the impact is called from
+    // inside a frame's updates rather than from the animator, which runs after them
     private long _crushFrame = -1;
 
     /// <summary>The live controller of the loaded scene, or null.</summary>
@@ -273,7 +274,7 @@ public class Hammer : Behaviour
             return;
         }
 
-        SetSwing(true);
+        hammerAnimator?.SetBool(swingParameter, true);
         SetHoldButton(false);
         isIcreasePower = false;
         isUsed_UseHammerAfter = true;
@@ -307,7 +308,7 @@ public class Hammer : Behaviour
         }
 
         isUsed_UseHammerAfter = false;
-        SetSwing(false);
+        hammerAnimator?.SetBool(swingParameter, false);
         currentDragon = null;
         isYouCanSelectToy = true;
         OutlinesOff();
@@ -434,11 +435,6 @@ public class Hammer : Behaviour
         }
 
         World.ReleaseUnusedAssets();
-    }
-
-    private void SetSwing(bool on)
-    {
-        _ = on;
     }
 
     private void OutlinesOff()
