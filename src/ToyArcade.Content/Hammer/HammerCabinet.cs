@@ -33,6 +33,7 @@ public static class HammerCabinet
     public const string CatchName = "Catch";
     public const string HammerName = "Hammer";
     public const string ArmName = "Arm";
+    public const string FigureName = "Figure";
 
     /// <summary>The shelf's top, in world units; the dragons stand on it.</summary>
     public const float ShelfTop = 7.1f;
@@ -109,12 +110,44 @@ public static class HammerCabinet
             dragon.Name = name;
             dragon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             dragon.Transform.LocalScale = new Vector3(DragonScale);
+            OutlineFigureOnly(world, dragon);
             var bottom = CatchBody(dragon).Min.Y * DragonScale;
             dragon.Transform.LocalPosition = new Vector3((i - 2.5f) * DragonSpacing, 0.005f - bottom, 0f);
             dragons.Add(dragon);
         }
 
         return dragons;
+    }
+
+    /// <summary>
+    /// The outline round the dragon's figure only: a hull round the clear case would show through
+    /// it as a filled box, and hulls round the eyes and trims would ring them on the face. The
+    /// figure's own renderer (body, head, wings, tail) moves to a child that carries the outline,
+    /// off until the dragon is chosen.
+    /// </summary>
+    private static void OutlineFigureOnly(World world, Entity dragon)
+    {
+        if (dragon.GetComponent<Outline>() is { } whole)
+        {
+            world.DestroyImmediate(whole);
+        }
+
+        var own = dragon.GetComponent<MeshRenderer>();
+        if (own is null || own is SkinnedMeshRenderer)
+        {
+            dragon.AddComponent<Outline>().Enabled = false;
+            return;
+        }
+
+        var figure = world.CreateEntity(FigureName, dragon.Transform);
+        figure.Layer = dragon.Layer;
+        figure.Tag = dragon.Tag;
+        var moved = figure.AddComponent<MeshRenderer>();
+        moved.Mesh = own.Mesh;
+        moved.SharedMaterials = own.SharedMaterials;
+        moved.CastShadows = own.CastShadows;
+        world.DestroyImmediate(own);
+        figure.AddComponent<Outline>().Enabled = false;
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ public sealed class HammerPrizeTests
 
         // the case is hidden, the dragon itself still drawn, and it turns
         Assert.False(dragon.Transform.Children.First(c => c.Entity.Name == "Box").Entity.GetComponent<MeshRenderer>()!.Enabled);
-        Assert.True(dragon.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(dragon.Transform.Children.First(c => c.Entity.Name == "Figure").Entity.GetComponent<MeshRenderer>()!.Enabled);
         var before = dragon.Transform.Rotation;
         p.Host.RunFrames(10);
         var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, dragon.Transform.Rotation)), 0f, 1f));
