@@ -2,42 +2,119 @@ using System.Diagnostics;
 using System.Globalization;
 using ToyArcade.TestSupport;
 using ToyArcade.Content.ClawMachine;
+using ToyArcade.Gameplay.Core;
 
 namespace ToyArcade.Bench;
 
 /// <summary>
-/// Share of aimed claw plays that deliver a toy: each play starts a fresh machine with its own seed,
-/// steers over a reachable toy's centre and drops. Args: [plays=40] [first seed=1] [bare] (bare drops
-/// over the spot the claw starts from, away from the toys).
+/// Share of aimed claw plays that deliver a toy, as a table over the six claw collections and over
+/// first plays (a fresh machine) and second plays (the aimed play after one empty play on the same
+/// machine). Each cell plays its seeds on fresh machines, side by side. Args: [plays per cell=40]
+/// [first seed=1] [bare] (bare: every play drops over bare floor; the figure is the share delivered).
 /// </summary>
 internal sealed class ClawWinRateBench : IBenchmark
 {
+    public static readonly Game.gameType[] Collections =
+        [Game.gameType.animals1, Game.gameType.animals2, Game.gameType.dogs, Game.gameType.kawaii, Game.gameType.dino, Game.gameType.hamster];
+
     public string Name => "claw-winrate";
 
-    public string Description => "per cent of 40 seeded aimed claw plays that deliver a toy";
+    public string Description => "worst cell of aimed claw plays that deliver, per collection, first and second play (%)";
 
     public (double Value, string Unit) Run(string[] args)
     {
         var plays = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 40;
         var first = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         var bare = args.Contains("bare");
-        var won = 0;
-        var escaped = 0;
-        var stuck = 0;
         var sw = Stopwatch.StartNew();
-        for (var seed = first; seed < first + plays; seed++)
+        var cells = new List<(Game.gameType Collection, bool Second)>();
+        foreach (var c in Collections)
         {
-            using var player = ClawPlayer.Start(seed);
-            var outcome = bare ? player.Play(ClawPlayer.BareSpot(player)) : player.AimedPlay();
-            won += outcome.Delivered > 0 ? 1 : 0;
-            escaped += outcome.Escaped ? 1 : 0;
-            stuck += outcome.Ready ? 0 : 1;
-            Console.WriteLine(FormattableString.Invariant(
-                $"seed {seed,3}: {(outcome.Delivered > 0 ? "WIN " : "miss")} delivered {outcome.Delivered} target {(outcome.Target?.Name ?? "-"),-22} aim {outcome.AimError:0.00} {outcome.Seconds:0.0}s{(outcome.Escaped ? " ESCAPED" : "")}{(outcome.Ready ? "" : " NOT READY")}"));
+            cells.Add((c, false));
+            cells.Add((c, true));
         }
 
-        Console.WriteLine(FormattableString.Invariant($"plays {plays}, won {won}, escaped {escaped}, not ready {stuck}, {sw.Elapsed.TotalSeconds:0.0} s"));
-        return (100.0 * won / plays, "%");
+        var jobs = cells.SelectMany(cell => Enumerable.Range(first, plays).Select(seed => (cell, seed))).ToArray();
+        var results = new ClawPlayOutcome[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var ((collection, second), seed) = jobs[i];
+            using var player = ClawPlayer.Start(seed, collection, cabinet: ClawToysBench.TUNE());
+            if (second)
+            {
+                player.Play(ClawPlayer.BareSpot(player));
+            }
+
+            results[i] = bare ? player.Play(ClawPlayer.BareSpot(player)) : player.AimedPlay();
+        });
+
+        var worst = double.MaxValue;
+        var escaped = results.Count(r => r.Escaped);
+        var stuck = results.Count(r => !r.Ready);
+        Console.WriteLine($"{"collection",-10} {"first",7} {"second",7}");
+        foreach (var c in Collections)
+        {
+            var rates = new double[2];
+            for (var k = 0; k < 2; k++)
+            {
+                var won = Enumerable.Range(0, jobs.Length).Count(i => jobs[i].cell == (c, k == 1) && results[i].Delivered > 0);
+                rates[k] = 100.0 * won / plays;
+            }
+
+            worst = bare ? Math.Min(worst, -Math.Max(rates[0], rates[1])) : Math.Min(worst, Math.Min(rates[0], rates[1]));
+            Console.WriteLine(FormattableString.Invariant($"{c,-10} {rates[0],6:0.0}% {rates[1],6:0.0}%  (gap {Math.Abs(rates[0] - rates[1]):0.0})"));
+        }
+
+        Console.WriteLine(FormattableString.Invariant($"plays {jobs.Length}, escaped {escaped}, not ready {stuck}, {sw.Elapsed.TotalSeconds:0.0} s"));
+
+        // over bare floor the figure is the worst (highest) share delivered
+        return (bare ? -worst : worst, "%");
+    }
+}
+
+/// <summary>
+/// The lowest share of aimed plays that deliver one chosen toy, over every toy of the six claw
+/// collections: each toy is aimed at on fresh machines of several seeds. Args: [plays per toy=16].
+/// </summary>
+internal sealed class ClawToysBench : IBenchmark
+{
+    public static ClawCabinetShape? TUNE() => Environment.GetEnvironmentVariable("TUNE_CLEAR") is { } v ? ClawScene.CabinetFor(ClawScene.Rig, float.Parse(v, CultureInfo.InvariantCulture)) : null;
+
+    public string Name => "claw-toys";
+
+    public string Description => "lowest per-toy share of aimed claw plays that deliver that toy (%)";
+
+    public (double Value, string Unit) Run(string[] args)
+    {
+        var plays = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 16;
+        var sw = Stopwatch.StartNew();
+        var jobs = ClawWinRateBench.Collections.Where(c => Environment.GetEnvironmentVariable("TUNE_ONLY") is not { } only || c.ToString() == only).SelectMany(c => Enumerable.Range(0, 8).SelectMany(toy => Enumerable.Range(1, plays).Select(seed => (c, toy, seed)))).ToArray();
+        var names = new string?[jobs.Length];
+        var won = new bool[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var (collection, toy, seed) = jobs[i];
+            using var player = ClawPlayer.Start(seed, collection, cabinet: TUNE());
+            var target = player.ReachableToy(toy);
+            names[i] = target?.Name;
+            if (target is not null)
+            {
+                won[i] = player.Play(ClawPlayer.CentreOf(target), target).TargetDelivered;
+            }
+        });
+
+        var lowest = double.MaxValue;
+        foreach (var group in Enumerable.Range(0, jobs.Length).GroupBy(i => (jobs[i].c, jobs[i].toy)))
+        {
+            var aimed = group.Where(i => names[i] is not null).ToList();
+            var rate = aimed.Count == 0 ? 0 : 100.0 * aimed.Count(i => won[i]) / aimed.Count;
+            lowest = Math.Min(lowest, rate);
+            var name = aimed.Select(i => names[i]).FirstOrDefault() ?? "(never reachable)";
+            Console.WriteLine(FormattableString.Invariant($"{group.Key.c,-9} {group.Key.toy} {name,-26} {rate,5:0}% of {aimed.Count}"));
+        }
+
+        Console.WriteLine(FormattableString.Invariant($"plays {jobs.Length}, {sw.Elapsed.TotalSeconds:0.0} s"));
+        return (lowest, "%");
     }
 }
 

@@ -29,7 +29,19 @@ public sealed record ClawCabinetShape
 
     public float ChuteDepth { get; init; } = 1.0f;
 
-    public float RimHeight { get; init; } = 0.3f;
+    /// <summary>How high the chute's clear wall stands over the floor: toys lying in the cabinet don't roll over it.</summary>
+    public float RimHeight { get; init; } = 1.0f;
+
+    /// <summary>
+    /// Clear inner panes that only toys meet, this far inside the side walls, the glass and the
+    /// back wall: a toy resting against one has its centre where the claw's axis reaches.
+    /// </summary>
+    public float FenceInsetX { get; init; } = 0.5f;
+
+    public float FenceInsetZ { get; init; } = 0.5f;
+
+    /// <summary>The walls' colliders reach this far outward past their drawn faces, so a toy squeezed against one is pushed back, not through.</summary>
+    public float ColliderDepth { get; init; } = 1.5f;
 
     /// <summary>Where the space above the chute begins along Z: the claw arrives when its cube passes it.</summary>
     public float ChuteTopZ { get; init; } = 1.5f;
@@ -85,20 +97,35 @@ public static class ClawCabinet
         ceiling.GetComponent<MeshRenderer>()!.CastShadows = false;
         ceiling.AddComponent<CubeDetect>().direction = "cover";
 
-        var left = Solid(world, root, "Left wall", new Vector3(-w - (t / 2f), midY - (shape.ChuteDepth / 2f), 0f), new Vector3(t, height + shape.ChuteDepth, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height + shape.ChuteDepth, 2f * d), look), look.Cabinet);
+        var deep = shape.ColliderDepth;
+        var left = Solid(world, root, "Left wall", new Vector3(-w - (t / 2f), midY - (shape.ChuteDepth / 2f), 0f), new Vector3(t, height + shape.ChuteDepth, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height + shape.ChuteDepth, 2f * d), look), look.Cabinet, new Vector3(-deep, 0f, 0f));
         left.AddComponent<CubeDetect>().direction = "left";
-        Solid(world, root, "Right wall", new Vector3(w + (t / 2f), midY, 0f), new Vector3(t, height, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height, 2f * d), look), look.Cabinet);
-        Solid(world, root, "Back wall", new Vector3(0f, midY - (shape.ChuteDepth / 2f), d + (t / 2f)), new Vector3(2f * w, height + shape.ChuteDepth, t), layers.Cabinet, ClawScenery.BackWall(new Vector3(2f * w, height + shape.ChuteDepth, t), look), look.Cabinet);
-        var glass = Solid(world, root, "Glass", new Vector3(0f, midY, -d - (t / 4f)), new Vector3(2f * w, height, t / 2f), layers.Cabinet, Primitives.Box(new Vector3(2f * w, height, 0.04f), "Glass pane"), look.Glass);
+        Solid(world, root, "Right wall", new Vector3(w + (t / 2f), midY, 0f), new Vector3(t, height, 2f * d), layers.Cabinet, ClawScenery.SideWall(new Vector3(t, height, 2f * d), look), look.Cabinet, new Vector3(deep, 0f, 0f));
+        Solid(world, root, "Back wall", new Vector3(0f, midY - (shape.ChuteDepth / 2f), d + (t / 2f)), new Vector3(2f * w, height + shape.ChuteDepth, t), layers.Cabinet, ClawScenery.BackWall(new Vector3(2f * w, height + shape.ChuteDepth, t), look), look.Cabinet, new Vector3(0f, 0f, deep));
+        var glass = Solid(world, root, "Glass", new Vector3(0f, midY, -d - (t / 4f)), new Vector3(2f * w, height, t / 2f), layers.Cabinet, Primitives.Box(new Vector3(2f * w, height, 0.04f), "Glass pane"), look.Glass, new Vector3(0f, 0f, -deep));
         glass.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        // the chute: a pit behind a low clear rim, its floor reports what lands on it
+        // toys rest only where the claw reaches: the panes stand inside the walls, full height,
+        // and leave the column over the chute open
+        var fx = w - shape.FenceInsetX;
+        var fz = d - shape.FenceInsetZ;
+        var outer = deep + t;
+        Fence(world, root, "Right fence", new Vector3(fx, f, -d - outer), new Vector3(w + outer, c, d + outer), layers.Guard);
+        Fence(world, root, "Left fence", new Vector3(-w - outer, f - shape.ChuteDepth, -d - outer), new Vector3(-fx, c, chuteZ), layers.Guard);
+        Fence(world, root, "Front fence", new Vector3(-w - outer, f, -d - outer), new Vector3(w + outer, c, -fz), layers.Guard);
+        Fence(world, root, "Back fence", new Vector3(chuteX, f, fz), new Vector3(w + outer, c, d + outer), layers.Guard);
+
+        // the chute: a pit behind a clear wall, its floor reports what lands on it
         var rimTop = f + shape.RimHeight;
         var pitBottom = shape.ChuteFloorY;
         var rimHeight = rimTop - pitBottom;
         var rimY = (rimTop + pitBottom) / 2f;
         Solid(world, root, "Chute rim X", new Vector3(chuteX + 0.04f, rimY, (chuteZ + d) / 2f), new Vector3(0.08f, rimHeight, d - chuteZ), layers.Cabinet, ClawScenery.Panel(new Vector3(0.08f, rimHeight, d - chuteZ), look.Pink), look.Acrylic);
         Solid(world, root, "Chute rim Z", new Vector3((-w + chuteX) / 2f, rimY, chuteZ + 0.04f), new Vector3(chuteX + w, rimHeight, 0.08f), layers.Cabinet, ClawScenery.Panel(new Vector3(chuteX + w, rimHeight, 0.08f), look.Pink), look.Acrylic);
+        // a ridge along each wall's top: nothing carried over the chute comes to rest on its edge
+        var ridge = 0.13f;
+        Ridge(world, root, "Chute ridge X", new Vector3(chuteX + 0.04f, rimTop, (chuteZ + d) / 2f), new Vector3(ridge, ridge, d - chuteZ), Vector3.UnitZ, layers.Cabinet);
+        Ridge(world, root, "Chute ridge Z", new Vector3((-w + chuteX) / 2f, rimTop, chuteZ + 0.04f), new Vector3(chuteX + w, ridge, ridge), Vector3.UnitX, layers.Cabinet);
         var centre = shape.ChuteCentre;
         var chuteSize = new Vector3(chuteX + w, t, d - chuteZ);
         var chuteFloor = Solid(world, root, "Chute floor", new Vector3(centre.X, pitBottom - (t / 2f), centre.Z), chuteSize, layers.Cabinet, ClawScenery.Panel(chuteSize, look.Lemon), look.Cabinet);
@@ -119,11 +146,29 @@ public static class ClawCabinet
         return new ClawCabinetParts { Root = root, ChuteGuard = guard, PrizeDoor = door, ChuteFloor = chuteFloor };
     }
 
-    private static Entity Solid(World world, Entity parent, string name, Vector3 position, Vector3 size, int layer, Mesh mesh, Material material)
+    private static Entity Solid(World world, Entity parent, string name, Vector3 position, Vector3 size, int layer, Mesh mesh, Material material, Vector3 outward = default)
     {
         var e = ClawRig.Part(world, parent, name, position, Quaternion.Identity, layer);
-        e.AddComponent<BoxCollider>().Size = size;
+        var box = e.AddComponent<BoxCollider>();
+
+        // the collider grows outward only, its inner face where the drawn one is
+        box.Size = size + new Vector3(MathF.Abs(outward.X), MathF.Abs(outward.Y), MathF.Abs(outward.Z));
+        box.Center = outward / 2f;
         ClawRig.Draw(e, mesh, material);
         return e;
+    }
+
+    /// <summary>A square bar turned 45 degrees about its length, so its top is an edge.</summary>
+    private static void Ridge(World world, Entity parent, string name, Vector3 position, Vector3 size, Vector3 along, int layer)
+    {
+        var e = ClawRig.Part(world, parent, name, position, Quaternion.CreateFromAxisAngle(along, MathF.PI / 4f), layer);
+        e.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>A collider that only toys meet, drawn as nothing.</summary>
+    private static void Fence(World world, Entity parent, string name, Vector3 min, Vector3 max, int layer)
+    {
+        var e = ClawRig.Part(world, parent, name, (min + max) / 2f, Quaternion.Identity, layer);
+        e.AddComponent<BoxCollider>().Size = max - min;
     }
 }

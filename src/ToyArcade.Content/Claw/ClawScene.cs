@@ -49,21 +49,25 @@ public static class ClawScene
         return cabinet with
         {
             ChuteInnerX = -cabinet.HalfWidth + (2f * rig.HeadRadius),
-            ChuteInnerZ = arrivalZ - rig.HeadRadius + 0.1f,
+            // the chute reaches well in front of where the claw opens over it, so a toy falls in
+            ChuteInnerZ = arrivalZ - rig.HeadRadius - 0.12f,
             ChuteTopZ = arrivalZ - (rig.CubeSize / 2f),
             ChuteTopInnerX = -cabinet.HalfWidth + rig.HeadRadius + 0.25f,
         };
     }
 
     /// <summary>The toys' slots, scaled into the cabinet and kept clear of the chute.</summary>
-    public const float DollsScale = 0.6f;
+    public const float DollsScale = 0.55f;
 
-    /// <summary>Where the toys' slots start from: low over the floor, towards the back, clear of the chute.</summary>
-    public static Vector3 DollsPositionIn(ClawCabinetShape cabinet) => new(0.05f, cabinet.FloorY + 0.45f, 1.6f);
+    /// <summary>Where the toys' slots start from: low over the floor, inside the toys' panes, clear of the chute and its wall.</summary>
+    public static Vector3 DollsPositionIn(ClawCabinetShape cabinet) => new(0.2f, cabinet.FloorY + 0.45f, 1.4f);
 
-    /// <summary>Where the claw's axis rests at start: against the left wall just short of the chute, under the ceiling.</summary>
+    /// <summary>
+    /// Where the claw's axis rests at start: where every play's return leaves it, against the left
+    /// wall and the ceiling over the chute, so the first play starts from the same pose as the next.
+    /// </summary>
     public static Vector3 StartAxisIn(ClawRigShape rig, ClawCabinetShape cabinet) =>
-        new(-cabinet.HalfWidth + rig.HeadRadius + 0.02f, cabinet.CeilingY - (rig.HeadHeight / 2f) - 0.02f, cabinet.ChuteTopZ - 0.3f);
+        new(-cabinet.HalfWidth + rig.HeadRadius, cabinet.CeilingY - (rig.HeadHeight / 2f), cabinet.ChuteTopZ - 0.14f);
 
     /// <summary>
     /// 60 steps a second with 4 substeps, so the arms' joints hold stiffly enough to grip; the

@@ -227,5 +227,7 @@ internal static class ToyDesigns
     private const float ClawScale = 1.2f;
 
     private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction, float scale = ClawScale) =>
-        new(collection, number, id, name, ToyKind.Claw, s => Shrunk(s, scale, draw)) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
+        new(collection, number, id, name, ToyKind.Claw, s => Shrunk(s, scale * TuneF("TUNE_S_" + id), draw)) { Mass = mass * TuneF("TUNE_M_" + collection) * TuneF("TUNE_M_" + id), Friction = friction * TuneF("TUNE_F_" + collection) * TuneF("TUNE_F_" + id), DisplayRotation = Vector3.Zero };
+
+    private static float TuneF(string key) => Environment.GetEnvironmentVariable(key) is { } v ? float.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : 1f;
 }

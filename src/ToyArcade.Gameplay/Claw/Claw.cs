@@ -377,9 +377,13 @@ public partial class Claw : Behaviour
     {
         laser_cut();
 
-        if (EngineObject.Exists(claw_package) && claw_package.Transform.Position.Y <= stopHeight)
+        if (EngineObject.Exists(claw_package) && claw_package.Transform.Position.Y <= stopHeight + StopTolerance)
         {
             stop_and_up();
+        }
+        else
+        {
+            LandOnStopHeight();
         }
 
         if (!power_off)
@@ -433,6 +437,32 @@ public partial class Claw : Behaviour
         if (!redBtnPushed && claw is not null)
         {
             claw_move_by_button_real_action(claw);
+        }
+    }
+
+    /// <summary>How near the stop height counts as reached: the landing step aims at it exactly.</summary>
+    private const float StopTolerance = 0.005f;
+
+    /// <summary>
+    /// A falling claw that would pass the stop height within this step ends the step on it, so
+    /// every drop stops at the same height whatever step the height falls in (checked once a
+    /// step, the stop could come up to a step's travel, 15 cm, lower).
+    /// </summary>
+    private void LandOnStopHeight()
+    {
+        if (upDown != "down" || Body(claw_package) is not { } body)
+        {
+            return;
+        }
+
+        var dt = World.Time.FixedDeltaTime;
+        var y = claw_package!.Transform.Position.Y;
+        var v = body.Velocity;
+        var gravityFall = 0.5f * -World.Physics.Gravity.Y * dt * dt;
+        if (y + (v.Y * dt) - gravityFall < stopHeight)
+        {
+            // gravity still acts over the step: start it a little slower so it ends on the height
+            body.Velocity = v with { Y = (-(y - stopHeight) + gravityFall) / dt };
         }
     }
 

@@ -89,11 +89,36 @@ public sealed class ClawPlayer : IDisposable
         return reachable.Count == 0 ? null : reachable[World.Random.Range(0, reachable.Count)];
     }
 
+    /// <summary>The toy with this number in its collection, when it lies where the claw can reach its centre.</summary>
+    public Entity? ReachableToy(int number) =>
+        ToysInCabinet().FirstOrDefault(t => NumberOf(t.GetComponent<Toy>()!) == number && Reachable(CentreOf(t)));
+
+    /// <summary>A claw toy's number in its own collection.</summary>
+    public static int NumberOf(Toy toy)
+    {
+        ArgumentNullException.ThrowIfNull(toy);
+        return toy.gameType switch
+        {
+            Game.gameType.animals1 => (int)toy.animalDolls1Id,
+            Game.gameType.animals2 => (int)toy.animalDolls2Id,
+            Game.gameType.dogs => (int)toy.dogDollsId,
+            Game.gameType.kawaii => (int)toy.kawaiiDollsId,
+            Game.gameType.dino => (int)toy.dinoDollsId,
+            Game.gameType.hamster => (int)toy.hamsterDollsId,
+            _ => -1,
+        };
+    }
+
+    /// <summary>How far past the axis's reach a toy's centre may lie and still be reached.</summary>
+    public const float ReachSlack = 0.08f;
+
     public bool Reachable(Vector3 p)
     {
         var c = Cabinet;
-        var r = Rig.HeadRadius;
-        return MathF.Abs(p.X) <= c.HalfWidth - r - 0.05f && MathF.Abs(p.Z) <= c.HalfDepth - r - 0.05f && p.Y < c.FloorY + 1.5f;
+        // the axis stops a head's radius from the walls; the open fingers still close round a
+        // toy a few centimetres further out
+        var r = Rig.HeadRadius - ReachSlack;
+        return MathF.Abs(p.X) <= c.HalfWidth - r && MathF.Abs(p.Z) <= c.HalfDepth - r && p.Y < c.FloorY + 1.5f;
     }
 
     /// <summary>Pays, steers over the point (X first, then Z), drops, and runs until the machine is ready again.</summary>
