@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using ToyArcade.TestSupport;
 using ToyArcade.Content.ClawMachine;
 using ToyArcade.Gameplay.Core;
@@ -10,7 +11,8 @@ namespace ToyArcade.Bench;
 /// Share of aimed claw plays that deliver a toy, as a table over the six claw collections and over
 /// first plays (a fresh machine) and second plays (the aimed play after one empty play on the same
 /// machine). Each cell plays its seeds on fresh machines, side by side. Args: [plays per cell=40]
-/// [first seed=1] [bare] (bare: every play drops over bare floor; the figure is the share delivered).
+/// [first seed=1] [bare|nosteer] (bare: every play drops over bare floor, nosteer: every play drops where
+/// the claw rests; the figure is then the highest share delivered).
 /// </summary>
 internal sealed class ClawWinRateBench : IBenchmark
 {
@@ -26,9 +28,10 @@ internal sealed class ClawWinRateBench : IBenchmark
         var plays = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 40;
         var first = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         var bare = args.Contains("bare");
+        var noSteer = args.Contains("nosteer");
         var sw = Stopwatch.StartNew();
         var cells = new List<(Game.gameType Collection, bool Second)>();
-        foreach (var c in Collections)
+        foreach (var c in Collections.Where(c => Environment.GetEnvironmentVariable("TUNE_ONLY") is not { } only || only.Split(',').Contains(c.ToString())))
         {
             cells.Add((c, false));
             cells.Add((c, true));
@@ -40,19 +43,36 @@ internal sealed class ClawWinRateBench : IBenchmark
         {
             var ((collection, second), seed) = jobs[i];
             using var player = ClawPlayer.Start(seed, collection, cabinet: ClawToysBench.TUNE());
+            if (bare || noSteer)
+            {
+                if (second)
+                {
+                    player.Play(ClawPlayer.BareSpot(player));
+                }
+
+                results[i] = player.Play(noSteer ? null : ClawPlayer.BareSpot(player));
+                return;
+            }
+
+            // a second play aims at the toy the first play of the same seed aims at
+            var target = player.PickReachableToy();
             if (second)
             {
                 player.Play(ClawPlayer.BareSpot(player));
+                if (target is not null && !player.ToysInCabinet().Contains(target))
+                {
+                    target = null;
+                }
             }
 
-            results[i] = bare ? player.Play(ClawPlayer.BareSpot(player)) : player.AimedPlay();
+            results[i] = target is null ? player.AimedPlay() : player.Play(ClawPlayer.CentreOf(target), target);
         });
 
         var worst = double.MaxValue;
         var escaped = results.Count(r => r.Escaped);
         var stuck = results.Count(r => !r.Ready);
         Console.WriteLine($"{"collection",-10} {"first",7} {"second",7}");
-        foreach (var c in Collections)
+        foreach (var c in cells.Select(x => x.Collection).Distinct())
         {
             var rates = new double[2];
             for (var k = 0; k < 2; k++)
@@ -61,14 +81,22 @@ internal sealed class ClawWinRateBench : IBenchmark
                 rates[k] = 100.0 * won / plays;
             }
 
-            worst = bare ? Math.Min(worst, -Math.Max(rates[0], rates[1])) : Math.Min(worst, Math.Min(rates[0], rates[1]));
+            worst = bare || noSteer ? Math.Min(worst, -Math.Max(rates[0], rates[1])) : Math.Min(worst, Math.Min(rates[0], rates[1]));
             Console.WriteLine(FormattableString.Invariant($"{c,-10} {rates[0],6:0.0}% {rates[1],6:0.0}%  (gap {Math.Abs(rates[0] - rates[1]):0.0})"));
         }
 
         Console.WriteLine(FormattableString.Invariant($"plays {jobs.Length}, escaped {escaped}, not ready {stuck}, {sw.Elapsed.TotalSeconds:0.0} s"));
+        for (var i = 0; i < jobs.Length; i++)
+        {
+            if (results[i].Escaped || !results[i].Ready)
+            {
+                Console.WriteLine(FormattableString.Invariant($"  {jobs[i].cell.Collection} {(jobs[i].cell.Second ? "second" : "first")} seed {jobs[i].seed}: {(results[i].Escaped ? "escaped " : "")}{(results[i].Ready ? "" : "not ready")}"));
+            }
+        }
 
-        // over bare floor the figure is the worst (highest) share delivered
-        return (bare ? -worst : worst, "%");
+
+        // over bare floor and without steering the figure is the worst (highest) share delivered
+        return (bare || noSteer ? -worst : worst, "%");
     }
 }
 
@@ -147,5 +175,47 @@ internal sealed class ClawPlayBench : IBenchmark
 
         walls.Sort();
         return (walls[walls.Count / 2], "s");
+    }
+}
+
+internal sealed class ClawWhyBench : IBenchmark
+{
+    public string Name => "claw-why";
+
+    public string Description => "TEMP diagnostics";
+
+    public (double Value, string Unit) Run(string[] args)
+    {
+        var plays = int.Parse(args[0], CultureInfo.InvariantCulture);
+        var cols = ClawWinRateBench.Collections.Where(c => Environment.GetEnvironmentVariable("TUNE_ONLY") is not { } only || only.Split(',').Contains(c.ToString())).ToArray();
+        var jobs = cols.SelectMany(c => Enumerable.Range(1, plays).Select(s => (c, s))).ToArray();
+        var res = new string[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var (c, seed) = jobs[i];
+            using var p = ClawPlayer.Start(seed, c, cabinet: ClawToysBench.TUNE());
+            var t = p.PickReachableToy();
+            if (t is null) { res[i] = "none"; return; }
+            var moved = 0f; var axisBefore = p.Axis;
+            if (Environment.GetEnvironmentVariable("WHY_SECOND") == "1") { var before = ClawPlayer.CentreOf(t); p.Play(ClawPlayer.BareSpot(p)); moved = Vector3.Distance(before, ClawPlayer.CentreOf(t)); }
+            var axisAt = p.Axis - axisBefore;
+            var trace = new System.Text.StringBuilder(); var frame = 0;
+            var floor = p.Cabinet.FloorY;
+            var maxY = float.MinValue; var high = false; var lostAt = ""; var lostAfterTop = false;
+            p.Watch = q =>
+            {
+                var y = ClawPlayer.CentreOf(t).Y;
+                if (q.Claw.arrived && frame++ % 3 == 0 && frame < 120) { var a = ClawPlayer.CentreOf(t); var bl = q.Claw.all_blades[0]!.GetComponent<ToyArcade.Engine.Physics.MeshCollider>()!.Enabled; trace.Append(FormattableString.Invariant($"[{frame} {a.X:0.00},{a.Y:0.00},{a.Z:0.00} b{(bl ? 1 : 0)} ax {q.Axis.X:0.00},{q.Axis.Y:0.00},{q.Axis.Z:0.00}] ")); }
+                maxY = MathF.Max(maxY, y);
+                if (y > floor + 2.5f) high = true;
+                if (high && y < floor + 1f && lostAt == "") { var a = ClawPlayer.CentreOf(t); lostAt = FormattableString.Invariant($"({a.X:0.0},{a.Z:0.0})"); lostAfterTop = q.Claw.arrived; }
+            };
+            var o = p.Play(ClawPlayer.CentreOf(t), t);
+            var kind = o.TargetDelivered ? "won" : maxY < floor + 1.0f ? "notlifted" : !high ? "slipped-low" : lostAfterTop ? "lost-at-chute" : "dropped-carry";
+            res[i] = FormattableString.Invariant($"{c} {kind} s{seed} {t.Name} {lostAt} aim {o.AimError:0.00} moved {moved:0.000} rest {axisAt.X:0.000},{axisAt.Y:0.000},{axisAt.Z:0.000}") + (kind == "lost-at-chute" ? "\n   " + trace : "");
+        });
+        foreach (var g in res.GroupBy(r => string.Join(' ', r.Split(' ').Take(2)))) Console.WriteLine($"{g.Key}: {g.Count()}");
+        foreach (var r in res) Console.WriteLine(r);
+        return (0, "x");
     }
 }

@@ -40,6 +40,12 @@ public sealed record ClawCabinetShape
 
     public float FenceInsetZ { get; init; } = 0.5f;
 
+    /// <summary>How far inside the walls the toys' skin stands above the panes.</summary>
+    public float ToySkin { get; init; } = 0.06f;
+
+    /// <summary>How high the panes stand over the floor, under their sloped tops.</summary>
+    public float FenceHeight { get; init; } = 1.3f;
+
     /// <summary>The walls' colliders reach this far outward past their drawn faces, so a toy squeezed against one is pushed back, not through.</summary>
     public float ColliderDepth { get; init; } = 1.5f;
 
@@ -105,15 +111,31 @@ public static class ClawCabinet
         var glass = Solid(world, root, "Glass", new Vector3(0f, midY, -d - (t / 4f)), new Vector3(2f * w, height, t / 2f), layers.Cabinet, Primitives.Box(new Vector3(2f * w, height, 0.04f), "Glass pane"), look.Glass, new Vector3(0f, 0f, -deep));
         glass.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        // toys rest only where the claw reaches: the panes stand inside the walls, full height,
-        // and leave the column over the chute open
+        // toys rest only where the claw reaches: low panes inside the walls, filled out to them,
+        // with a slope on top that nothing stays on; they stand well under a carried toy, and the
+        // column over the chute stays open
         var fx = w - shape.FenceInsetX;
         var fz = d - shape.FenceInsetZ;
         var outer = deep + t;
-        Fence(world, root, "Right fence", new Vector3(fx, f, -d - outer), new Vector3(w + outer, c, d + outer), layers.Guard);
-        Fence(world, root, "Left fence", new Vector3(-w - outer, f - shape.ChuteDepth, -d - outer), new Vector3(-fx, c, chuteZ), layers.Guard);
-        Fence(world, root, "Front fence", new Vector3(-w - outer, f, -d - outer), new Vector3(w + outer, c, -fz), layers.Guard);
-        Fence(world, root, "Back fence", new Vector3(chuteX, f, fz), new Vector3(w + outer, c, d + outer), layers.Guard);
+        var fenceTop = f + shape.FenceHeight;
+        Fence(world, root, "Right fence", new Vector3(fx, f, -d - outer), new Vector3(w + outer, fenceTop, d + outer), layers.Guard);
+        Fence(world, root, "Left fence", new Vector3(-w - outer, f, -d - outer), new Vector3(-fx, fenceTop, chuteZ), layers.Guard);
+        Fence(world, root, "Front fence", new Vector3(-w - outer, f, -d - outer), new Vector3(w + outer, fenceTop, -fz), layers.Guard);
+        Fence(world, root, "Back fence", new Vector3(chuteX, f, fz), new Vector3(w + outer, fenceTop, d + outer), layers.Guard);
+        // and a thin toy-only skin inside every wall, down into the pit: a toy pressed against a
+        // wall by the claw, or falling hard against one, sinks into the skin, not past the glass
+        var skin = shape.ToySkin;
+        var pit = shape.ChuteFloorY;
+        Fence(world, root, "Right skin", new Vector3(w - skin, f, -d - outer), new Vector3(w + outer, c, d + outer), layers.Guard);
+        Fence(world, root, "Left skin", new Vector3(-w - outer, pit, -d - outer), new Vector3(-w + skin, c, d + outer), layers.Guard);
+        Fence(world, root, "Front skin", new Vector3(-w - outer, f, -d - outer), new Vector3(w + outer, c, -d + skin), layers.Guard);
+        Fence(world, root, "Back skin", new Vector3(-w - outer, pit, d - skin), new Vector3(w + outer, c, d + outer), layers.Guard);
+        var slopeX = new Vector3(shape.FenceInsetX * MathF.Sqrt(2f));
+        var slopeZ = new Vector3(shape.FenceInsetZ * MathF.Sqrt(2f));
+        Ridge(world, root, "Right fence top", new Vector3(w, fenceTop, 0f), slopeX with { Z = 2f * d }, Vector3.UnitZ, layers.Guard);
+        Ridge(world, root, "Left fence top", new Vector3(-w, fenceTop, (-d + chuteZ) / 2f), slopeX with { Z = d + chuteZ }, Vector3.UnitZ, layers.Guard);
+        Ridge(world, root, "Front fence top", new Vector3(0f, fenceTop, -d), slopeZ with { X = 2f * w }, Vector3.UnitX, layers.Guard);
+        Ridge(world, root, "Back fence top", new Vector3((chuteX + w) / 2f, fenceTop, d), slopeZ with { X = w - chuteX }, Vector3.UnitX, layers.Guard);
 
         // the chute: a pit behind a clear wall, its floor reports what lands on it
         var rimTop = f + shape.RimHeight;

@@ -27,7 +27,7 @@ public static class ClawScene
     /// How high the open fingers stop over the floor: the blades close round a toy's middle, not
     /// under it, so what holds it is its friction against its weight.
     /// </summary>
-    public const float FloorClearance = 0.32f;
+    public const float FloorClearance = 0.4f;
 
     public static ClawCabinetShape Cabinet { get; } = CabinetFor(Rig);
 
@@ -39,8 +39,8 @@ public static class ClawScene
     {
         ArgumentNullException.ThrowIfNull(rig);
 
-        // the fall is checked once a step: it stops within one step's travel under the limit
-        var stopAxis = Claw.stopHeight - ClawRig.AxisToBody.Y - 0.08f;
+        // the fall ends exactly on the stop height
+        var stopAxis = Claw.stopHeight - ClawRig.AxisToBody.Y;
         var cabinet = new ClawCabinetShape { FloorY = stopAxis - rig.Reach - clearance };
 
         // the claw travels along the left wall until its cube enters the space above the chute:
@@ -48,7 +48,8 @@ public static class ClawScene
         var arrivalZ = cabinet.HalfDepth - rig.HeadRadius - 0.08f;
         return cabinet with
         {
-            ChuteInnerX = -cabinet.HalfWidth + (2f * rig.HeadRadius),
+            // wide enough that a toy the opening fingers push off sideways still falls in
+            ChuteInnerX = -cabinet.HalfWidth + (2f * rig.HeadRadius) + 0.6f,
             // the chute reaches well in front of where the claw opens over it, so a toy falls in
             ChuteInnerZ = arrivalZ - rig.HeadRadius - 0.12f,
             ChuteTopZ = arrivalZ - (rig.CubeSize / 2f),

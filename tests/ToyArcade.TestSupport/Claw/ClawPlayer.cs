@@ -178,7 +178,7 @@ public sealed class ClawPlayer : IDisposable
         return Play(target is null ? null : CentreOf(target), target);
     }
 
-    /// <summary>A reachable spot of bare floor, as far from every toy as the claw can get.</summary>
+    /// <summary>A reachable spot of bare floor (not over the chute), as far from every toy as the claw can get.</summary>
     public static Vector3 BareSpot(ClawPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -191,6 +191,11 @@ public sealed class ClawPlayer : IDisposable
         {
             for (var z = -c.HalfDepth + r; z <= c.HalfDepth - r; z += 0.1f)
             {
+                if (x < c.ChuteInnerX + r && z > c.ChuteInnerZ - r)
+                {
+                    continue;
+                }
+
                 var gap = toys.Count == 0 ? float.MaxValue : toys.Min(t => new Vector2(t.X - x, t.Z - z).Length());
                 if (gap > bestGap)
                 {
