@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using ToyArcade.Desktop;
 
 namespace ToyArcade.Tests.EndToEnd;
@@ -227,6 +228,36 @@ internal sealed class WindowedProgram : IDisposable
     }
 
     public string Log => ReadLog(DataDirectory);
+
+    /// <summary>The coins in the saved store, or null before the first save.</summary>
+    public int? StoredCoins()
+    {
+        var path = Path.Combine(DataDirectory, "prefs.json");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
+    }
+
+    /// <summary>Waits until the saved store holds this many coins.</summary>
+    public bool WaitForCoins(int coins, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (StoredCoins() == coins)
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
 
     public void Dispose()
     {
