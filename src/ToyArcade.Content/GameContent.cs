@@ -14,5 +14,6 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(world);
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
+        Shop.ChargeScene.Register(world);
     }
 }

@@ -4,6 +4,7 @@ using ToyArcade.Desktop;
 using ToyArcade.Desktop.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
+using ToyArcade.Engine.Platform;
 
 namespace ToyArcade;
 
@@ -77,6 +78,10 @@ internal static class GameProgram
             App = new AppServices(log, new XdgUrlOpener(log)),
             Clock = new SystemClock(),
         });
+
+        // no real ad network or app store exists for this desktop build: the stand-ins say so on screen
+        world.Ads = new SimulatedAdPlatform(world, new SimulatedAdOptions { Mode = world.Settings.SimulatedAds });
+        world.AppStore = new SimulatedStore(world, new SimulatedStoreOptions { Mode = world.Settings.SimulatedStore });
         GameContent.Register(world);
         return world;
     }
