@@ -55,7 +55,7 @@ public class InAppPurchaser : Behaviour
         var platform = World.AppStore;
         if (platform is null)
         {
-            World.Log.Warning("No store platform in this build; coin packs cannot be bought.");
+            World.Log.Info("No store platform in this build; coin packs cannot be bought.");
             return;
         }
 

@@ -36,7 +36,7 @@ public class RewardedAdController : Behaviour, IAdvertisingClientInfo
         var ads = World.Ads;
         if (ads is null)
         {
-            World.Log.Warning("No ad platform in this build; no rewarded ad is requested.");
+            World.Log.Info("No ad platform in this build; no rewarded ad is requested.");
             return;
         }
 

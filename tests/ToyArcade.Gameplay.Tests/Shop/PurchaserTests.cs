@@ -138,8 +138,8 @@ public class PurchaserTests
         Assert.Equal("buy coins2", store.Calls[^1]);
 
         store.Connection.SetException(new StoreConnectionException("no network"));
-        shop.Host.RunFrames(5);
-        Assert.Contains("Store connection failed: no network", shop.Errors);
+        Assert.True(shop.FramesUntil(() => shop.Errors.Contains("Store connection failed: no network")));
+        shop.Host.RunSeconds(2.0);
         Assert.Single(store.Calls, "connect");
     }
 

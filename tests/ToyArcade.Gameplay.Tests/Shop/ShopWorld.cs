@@ -90,6 +90,24 @@ internal sealed class ShopWorld : IDisposable
         return ad;
     }
 
+    /// <summary>Frames until the condition holds, for answers that come back on a thread pool in their own time.</summary>
+    public bool FramesUntil(Func<bool> condition, double realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            Host.Frame();
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        return false;
+    }
+
     public Entity Find(string name) => World.FindEntity(name, includeInactive: true)
         ?? throw new InvalidOperationException($"No entity named '{name}'.");
 
