@@ -201,6 +201,7 @@ public sealed class SimulatedAdPlatform : IAdPlatform
                 }
             }
 
+            platform.World.Log.Info($"Simulated ad network: showing an ad for {platform.Options.AdSeconds.ToString(CultureInfo.InvariantCulture)} s");
             _screen = SimulatedAdScreen.Build(platform.World, this, platform.Options.AdSeconds, onReward);
             var worker = platform.Worker;
             worker.Post(() => OnAdFullScreenContentOpened?.Invoke());

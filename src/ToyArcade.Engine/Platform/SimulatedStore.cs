@@ -201,6 +201,7 @@ internal sealed class SimulatedStoreController(World world, SimulatedStoreOption
             return;
         }
 
+        world.Log.Info($"Simulated store: asking to confirm {product.Definition.Id} for {product.Metadata.LocalizedPriceString}");
         _dialog = SimulatedStoreDialog.Build(world, product, buy: () => Answer(cart, transaction, bought: true), cancel: () => Answer(cart, transaction, bought: false));
     }
 

@@ -144,6 +144,40 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(150);
     }
 
+    /// <summary>
+    /// Saves what the display shows as a PNG when TOYARCADE_E2E_SHOTS names a folder and xwd and
+    /// ImageMagick are installed; otherwise does nothing.
+    /// </summary>
+    public void Screenshot(string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("TOYARCADE_E2E_SHOTS");
+        if (string.IsNullOrEmpty(folder) || !File.Exists("/usr/bin/xwd") || !File.Exists("/usr/bin/convert-im6.q16"))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        var dump = Path.Combine(folder, name + ".xwd");
+        var info = new ProcessStartInfo("/usr/bin/xwd") { UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
+        foreach (var a in new[] { "-id", _windowId, "-out", dump })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using (var xwd = Process.Start(info)!)
+        {
+            xwd.WaitForExit(10_000);
+        }
+
+        using (var convert = Process.Start("/usr/bin/convert-im6.q16", [dump, Path.Combine(folder, name + ".png")]))
+        {
+            convert.WaitForExit(10_000);
+        }
+
+        File.Delete(dump);
+    }
+
     public bool WaitForLog(string text, TimeSpan timeout) => WaitForLog(text, 1, timeout);
 
     /// <summary>Waits until the log holds the text at least <paramref name="times"/> times.</summary>
