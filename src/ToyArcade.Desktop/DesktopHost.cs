@@ -89,6 +89,11 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Frames until the game quits, the window closes or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
+    /// <summary>Logged once, after the first frame is on the screen.</summary>
+    public const string FirstFrameLine = "First frame shown";
+
+    private bool _firstFrameShown;
+
     public void RunUntilQuit()
     {
         while (!ShouldStop())
@@ -140,6 +145,13 @@ public sealed class DesktopHost : IDisposable
             // the world always calls back; this keeps the window alive if it ever does not
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
+        }
+
+        if (!_firstFrameShown)
+        {
+            // drivers of the real program wait for this line before they click
+            _firstFrameShown = true;
+            World.Log.Info(FirstFrameLine);
         }
     }
 

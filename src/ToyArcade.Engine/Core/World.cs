@@ -191,7 +191,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// One frame: posted work, early systems (UI dispatch), fixed steps, first-frame calls, updates,
-    /// routines, late updates, rendering (given by the host), then destroys and scene loads.
+    /// routines, the animation stage, late updates, rendering (given by the host), then destroys
+    /// and scene loads.
     /// </summary>
     public void Frame(double realSeconds, Action? render = null)
     {
@@ -220,6 +221,9 @@ public sealed partial class World : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();
+
+        // animation stage: poses and events follow this frame's parameters, late updates see the poses
+        _animationStage?.Advance(Time.FrameDeltaTime);
         Lifecycle.RunLateUpdates();
         foreach (var s in _systems.ToArray())
         {
@@ -300,7 +304,10 @@ public sealed class LayerNames
 {
     private readonly string[] _names = new string[32];
 
-    public LayerNames()
+    public LayerNames() => Reset();
+
+    /// <summary>Back to the engine's own names: "Default" and "UI", every other layer unnamed.</summary>
+    public void Reset()
     {
         Array.Fill(_names, string.Empty);
         _names[0] = "Default";

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ToyArcade.Desktop;
 
 namespace ToyArcade.Tests.EndToEnd;
 
@@ -100,8 +101,12 @@ internal sealed class WindowedProgram : IDisposable
             {
                 var id = found.Split('\n')[0].Trim();
                 var running = new WindowedProgram(process, xvfb, display, id, dataDirectory);
-                running.WaitForLog("Scene loaded", TimeSpan.FromSeconds(30));
-                Thread.Sleep(500);
+                if (!running.WaitForLog(DesktopHost.FirstFrameLine, TimeSpan.FromSeconds(30)))
+                {
+                    running.Dispose();
+                    throw new TimeoutException($"the window showed no frame; log: {ReadLog(dataDirectory)}");
+                }
+
                 return running;
             }
 
