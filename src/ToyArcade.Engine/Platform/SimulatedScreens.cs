@@ -24,23 +24,15 @@ internal static class SimulatedScreens
     /// <summary>A persistent canvas with a full-screen backdrop that takes every press under it.</summary>
     public static (Entity Root, Image Backdrop) Screen(World world, string name, Color backdrop)
     {
-        var root = world.CreateEntity(name);
-        root.Layer = 5;
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = UiFactory.CreateCanvas(world, name, SortOrder);
+        var root = canvas.Entity;
         world.KeepAcrossLoads(root);
-        var image = Rect(root.GetComponent<Canvas>()!, "Backdrop").Entity.AddComponent<Image>();
+        var image = Rect(canvas, "Backdrop").Entity.AddComponent<Image>();
         image.Color = backdrop;
         return (root, image);
     }
 
-    public static RectTransform Rect(Component parent, string name)
-    {
-        var e = parent.World.CreateEntity(name, parent.Transform);
-        e.Layer = 5;
-        var rt = e.AddComponent<RectTransform>();
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Rect(Component parent, string name) => UiFactory.CreateRect(parent, name);
 
     /// <summary>A rectangle placed by its top-left corner in the parent, y downward.</summary>
     public static Image Box(Component parent, string name, Color color, float x, float y, float width, float height, float radius = 0f)

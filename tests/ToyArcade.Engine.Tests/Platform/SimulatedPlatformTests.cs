@@ -100,8 +100,8 @@ public sealed class SimulatedPlatformTests : IDisposable
         var pressed = 0;
         _world.Scenes.Register("Game screen", (w, _) =>
         {
-            var canvas = UiKit.CreateCanvas(w, "Game canvas", 100);
-            UiKit.CreateButton(canvas, "GameButton", "Game", Rendering.Color.White).OnClick.AddListener(() => pressed++);
+            var canvas = UiFactory.CreateCanvas(w, "Game canvas", 100);
+            UiFactory.CreateButton(canvas, "GameButton", "Game", Rendering.Color.White).OnClick.AddListener(() => pressed++);
         });
         _world.Scenes.LoadNow("Game screen");
         var ads = new SimulatedAdPlatform(_world, new SimulatedAdOptions { LoadDelay = TimeSpan.Zero, AdSeconds = 30f });

@@ -14,14 +14,9 @@ public sealed class ShopRunTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
-    [Fact]
+    [WindowRunFact]
     public void On_a_fresh_data_folder_a_player_watches_an_ad_to_its_end_then_buys_a_pack_in_the_simulated_store()
     {
-        if (WindowRunTests.Skip())
-        {
-            return;
-        }
-
         var shopTab = ButtonLocator.Find("First", "Tab_Shop");
         var places = ShopPlaces.Find();
 
