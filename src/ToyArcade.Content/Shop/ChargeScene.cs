@@ -237,6 +237,7 @@ public static class ChargeScene
 
         var ok = UiKit.CreateButton(panel, "WatchAdOkButton", "OK", UiPalette.Mint);
         ok.Entity.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(420f, 150f));
+        ok.OnClick.AddListener(charge.ONCLICK_click_sound);
         ok.OnClick.AddListener(charge.ONCLICK_ask_watch_ad_ok);
 
         var close = UiKit.CreateButton(panel, "WatchAdCloseButton", "X", UiPalette.Red, 60f);

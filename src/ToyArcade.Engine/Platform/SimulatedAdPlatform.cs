@@ -178,12 +178,15 @@ public sealed class SimulatedAdPlatform : IAdPlatform
 
         internal void Closed()
         {
+            // the close button and the back key may both ask in one frame: one close
             lock (_gate)
             {
-                if (_state == State.Showing)
+                if (_state != State.Showing)
                 {
-                    _state = State.Done;
+                    return;
                 }
+
+                _state = State.Done;
             }
 
             platform.World.Destroy(_screen);
@@ -265,6 +268,15 @@ public sealed class SimulatedAdScreen : Behaviour
         screen._length = Math.Max(0f, seconds);
         screen._left = screen._length;
         close.OnClick.AddListener(ad.Closed);
+
+        // the back key does nothing until the ad may be closed, then closes it
+        SimulatedBackKey.For(world).Add(root, () =>
+        {
+            if (screen._earned)
+            {
+                ad.Closed();
+            }
+        });
         screen.ShowCount();
         return root;
     }

@@ -207,6 +207,12 @@ internal sealed class SimulatedStoreController(World world, SimulatedStoreOption
 
     private void Answer(Cart cart, string transaction, bool bought)
     {
+        // a button and the back key may both answer in one frame: the first one counts
+        if (!EngineObject.Exists(_dialog))
+        {
+            return;
+        }
+
         world.Destroy(_dialog);
         _dialog = null;
         Worker.Post(
@@ -253,6 +259,7 @@ public static class SimulatedStoreDialog
         cancelButton.OnClick.AddListener(cancel);
         var buyButton = SimulatedScreens.Button(panel, BuyButtonName, "Buy", SimulatedScreens.Dark, Color.White, 480f, 640f, 360f, 130f);
         buyButton.OnClick.AddListener(buy);
+        SimulatedBackKey.For(world).Add(root, cancel);
         return root;
     }
 

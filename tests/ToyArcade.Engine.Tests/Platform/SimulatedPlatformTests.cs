@@ -126,6 +126,55 @@ public sealed class SimulatedPlatformTests : IDisposable
         Assert.Equal(1, pressed);
     }
 
+    [Fact]
+    public void The_back_key_under_a_stand_in_screen_never_reaches_the_game_and_answers_the_screen_on_top()
+    {
+        var heardByGame = 0;
+        _world.Scenes.Register("Game screen", (w, _) => w.CreateEntity("Game").AddComponent<BackReader>().Heard = () => heardByGame++);
+        _world.Scenes.LoadNow("Game screen");
+        var ads = new SimulatedAdPlatform(_world, new SimulatedAdOptions { LoadDelay = TimeSpan.Zero, AdSeconds = 0.5f });
+        var ad = LoadAd(ads);
+        Listen(ad);
+        ad.Show(_ => Heard("reward"));
+        _host.Frame();
+
+        // before the reward the press is swallowed; after it, it closes the ad like its button
+        _host.PressKey(Key.Escape);
+        _host.RunFrames(2);
+        Assert.NotNull(_world.FindEntity("Simulated advertisement"));
+        Assert.True(FramesUntil(() => Said.Contains("reward")));
+        _host.PressKey(Key.Escape);
+        Assert.True(FramesUntil(() => Said.Contains("closed")));
+        Assert.Single(Said, "closed");
+        Assert.Equal(0, heardByGame);
+
+        var store = Store();
+        var controller = Connected(store);
+        controller.PurchaseProduct("a");
+        Assert.True(FramesUntil(() => _host.FindButton(SimulatedStoreDialog.CancelButtonName) is not null));
+        _host.PressKey(Key.Escape);
+        Assert.True(FramesUntil(() => Said.Any(s => s.StartsWith("failed UserCancelled", StringComparison.Ordinal))));
+        Assert.Equal(0, heardByGame);
+
+        // with nothing on top the game has its key back
+        _host.PressKey(Key.Escape);
+        _host.RunFrames(2);
+        Assert.Equal(1, heardByGame);
+    }
+
+    private sealed class BackReader : Behaviour
+    {
+        public Action Heard { get; set; } = () => { };
+
+        protected internal override void Update()
+        {
+            if (World.Input.GetKeyDown(Key.Escape))
+            {
+                Heard();
+            }
+        }
+    }
+
     [Theory]
     [InlineData(AdSimulation.NoFill, "load failed: Code: 3, Message: No fill (simulated)., Domain: simulated.ads")]
     [InlineData(AdSimulation.FailToOpen, "failed to open: The ad failed to open (simulated).")]
