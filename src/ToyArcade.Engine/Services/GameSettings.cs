@@ -29,7 +29,7 @@ public sealed class GameSettings
     /// <summary>Empty when not set.</summary>
     public string TermsUrl { get; init; } = "";
 
-    /// <summary>Null when not set, which keeps the developer panel closed.</summary>
+    /// <summary>Null when not set: the developer panel still opens, but nothing unlocks it.</summary>
     public string? DeveloperPassword { get; init; }
 
     public string AdUnitId { get; init; } = "";
@@ -74,7 +74,7 @@ public sealed class GameSettings
         values.ReadEnvironment(environment);
         var settings = values.Build();
         log.Info($"Settings: privacy address {SetOrNot(settings.PrivacyUrl)}, terms address {SetOrNot(settings.TermsUrl)}, "
-            + $"developer panel {(settings.DeveloperPassword is null ? "off" : "on")}, ad unit {SetOrNot(settings.AdUnitId)}, "
+            + $"developer password {(settings.DeveloperPassword is null ? "not set" : "set")}, ad unit {SetOrNot(settings.AdUnitId)}, "
             + $"products {string.Join(", ", settings.ProductIds)}, simulated ads {settings.SimulatedAds}, simulated store {settings.SimulatedStore}");
         return settings;
     }
@@ -265,7 +265,7 @@ public sealed class GameSettings
                 return value;
             }
 
-            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; the developer panel stays off.");
+            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; no password unlocks the developer panel.");
             return null;
         }
 

@@ -71,7 +71,7 @@ public sealed class GameSettingsTests : IDisposable
         var settings = Load(new() { ["TOYARCADE_DEVELOPER_PASSWORD"] = Password });
 
         Assert.Equal(Password, settings.DeveloperPassword);
-        Assert.True(_log.Contains("developer panel on", LogLevel.Info));
+        Assert.True(_log.Contains("developer password set", LogLevel.Info));
         AssertPasswordNeverLogged();
     }
 
@@ -93,7 +93,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Null(fromFile.DeveloperPassword);
         Assert.Null(overridden.DeveloperPassword);
         Assert.Null(fromEnvironment.DeveloperPassword);
-        Assert.Equal(4, _log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("developer panel stays off", StringComparison.Ordinal)));
+        Assert.Equal(4, _log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("no password unlocks the developer panel", StringComparison.Ordinal)));
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains(bad.Trim(), StringComparison.Ordinal));
     }
 
