@@ -1,7 +1,7 @@
 namespace ToyArcade.Engine.Platform;
 
 /// <summary>
-/// Runs work off the main thread, one piece after another in the order posted, each after its
+/// Runs work off the main thread, one job after another in the order posted, each after its
 /// delay: how a platform's answers come in from its own thread.
 /// </summary>
 internal sealed class SerialWorker(Log log)
