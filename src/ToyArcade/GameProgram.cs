@@ -143,7 +143,8 @@ internal static class GameProgram
         });
 
         // no real ad network or app store exists for this desktop build: the stand-ins say so on screen
-        world.Ads = new SimulatedAdPlatform(world, new SimulatedAdOptions { Mode = world.Settings.SimulatedAds });
+        // its ad unit reports ten coins, as the game's own reward is; the game pays ten whatever it reports
+        world.Ads = new SimulatedAdPlatform(world, new SimulatedAdOptions { Mode = world.Settings.SimulatedAds, RewardAmount = 10, RewardType = "coins" });
         world.AppStore = new SimulatedStore(world, new SimulatedStoreOptions { Mode = world.Settings.SimulatedStore });
         GameContent.Register(world);
         return world;

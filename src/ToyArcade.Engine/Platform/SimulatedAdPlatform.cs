@@ -27,10 +27,10 @@ public sealed record SimulatedAdOptions
     /// <summary>How long the ad plays before the reward is earned and it can be closed (unscaled seconds).</summary>
     public float AdSeconds { get; init; } = 5f;
 
-    /// <summary>What the network reports as the reward.</summary>
-    public double RewardAmount { get; init; } = 10;
+    /// <summary>What the network reports as the reward (set up per ad unit on a real network).</summary>
+    public double RewardAmount { get; init; } = 1;
 
-    public string RewardType { get; init; } = "coins";
+    public string RewardType { get; init; } = "Reward";
 }
 
 /// <summary>
