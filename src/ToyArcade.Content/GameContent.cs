@@ -19,5 +19,6 @@ public static class GameContent
         ClawMachine.ClawScene.Register(world);
         Gallery.GalleryScene.Register(world);
         HammerMachine.HammerScene.Register(world);
+        Shop.ChargeScene.Register(world);
     }
 }

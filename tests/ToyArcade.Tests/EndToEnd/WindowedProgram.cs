@@ -165,6 +165,17 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(150);
     }
 
+    /// <summary>Keeps a picture of the window as NAME.png when TOYARCADE_E2E_SHOTS names a folder.</summary>
+    public void KeepShot(string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("TOYARCADE_E2E_SHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            Screenshot(Path.Combine(folder, name + ".png"));
+        }
+    }
+
     /// <summary>Saves what the window shows now as a PNG, through ImageMagick's import; false where it is missing.</summary>
     public bool Screenshot(string path)
     {
