@@ -28,14 +28,17 @@ public static class SpinnerScene
 
     public static SpinnerShape Shape { get; } = new();
 
-    /// <summary>60 steps a second; the welds that carry the switches hold with 2 substeps.</summary>
+    /// <summary>
+    /// 60 steps a second, one substep: the welds that carry the light switches round hold well
+    /// enough with one, and a second doubled the cost of a turning step. Resting bodies sleep.
+    /// </summary>
     public static SceneProfile Profile { get; } = new()
     {
         FixedStep = FixedStep,
-        Substeps = 2,
+        Substeps = 1,
         SolverIterations = 6,
         RelaxationIterations = 2,
-        Sleeping = false,
+        Sleeping = true,
         Layers = SpinnerLayers.Declared,
     };
 

@@ -30,8 +30,8 @@ public sealed record SpinnerShape
 
     public float SwitchY { get; init; } = 0.95f;
 
-    /// <summary>The switch under a toy; it takes 40 % of the ring, so a stop releases a toy about that often.</summary>
-    public float ToySwitchRadius { get; init; } = 0.2f;
+    /// <summary>The switch under a toy; with the tip it spans 43 % of the ring, so a stop releases a toy about that often.</summary>
+    public float ToySwitchRadius { get; init; } = 0.22f;
 
     public float BlankSwitchRadius { get; init; } = 0.08f;
 

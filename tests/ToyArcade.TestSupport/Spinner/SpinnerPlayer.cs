@@ -13,6 +13,8 @@ namespace ToyArcade.TestSupport.Spinner;
 public sealed record SpinnerPlayOutcome(
     double? PressAt,
     IReadOnlyList<string> Released,
+    string? UnderStick,
+    float UnderStickGap,
     int Recorded,
     bool Ready,
     double Seconds);
@@ -115,15 +117,25 @@ public sealed class SpinnerPlayer : IDisposable
         }
 
         Host.RunUntil(() => Spin.RedButtonPushed, 25);
+        string? under = null;
+        var gap = float.NaN;
+        var pressing = false;
         var ready = Host.RunUntil(
             () =>
             {
+                // the switch the stick meets: the one under it when the capsule is let go
+                if (!pressing && Capsule.GetComponent<Rigidbody>()!.Constraints != RigidbodyConstraints.FreezeAll)
+                {
+                    pressing = true;
+                    (under, gap) = NearestSwitch();
+                }
+
                 Watch?.Invoke(this);
                 return IsReady;
             },
             maxSeconds);
         var released = before.Where(t => !EngineObject.Exists(t) || t.Transform.Parent != PlayedSet.Transform).Select(t => t.Name).ToList();
-        return new SpinnerPlayOutcome(pressAt, released, RecordedTotal() - recorded, ready, Now - start);
+        return new SpinnerPlayOutcome(pressAt, released, under, gap, RecordedTotal() - recorded, ready, Now - start);
     }
 
     /// <summary>A seeded play: most press the red button at a random moment, one in ten lets the count run out.</summary>
@@ -134,10 +146,15 @@ public sealed class SpinnerPlayer : IDisposable
         return Play(pressAt);
     }
 
-    /// <summary>The switch the stick's tip is over now (within reach of its centre), if any.</summary>
-    public Rigidbody? SwitchUnderStick()
+    /// <summary>
+    /// The switch nearest the stick's axis, and how far its edge stands from the tip's across
+    /// the ground (negative: the tip comes down onto it).
+    /// </summary>
+    public (string? Name, float Gap) NearestSwitch()
     {
         var axis = Shape.StickAxis;
+        string? best = null;
+        var bestGap = float.MaxValue;
         foreach (var body in Spin.allSwitchRigidbodys)
         {
             if (body is null)
@@ -147,13 +164,14 @@ public sealed class SpinnerPlayer : IDisposable
 
             var p = body.Transform.Position;
             var reach = body.Entity.GetComponent<SphereCollider>()!.Radius + Shape.TipRadius;
-            if (new Vector2(p.X - axis.X, p.Z - axis.Z).Length() < reach)
+            var gap = new Vector2(p.X - axis.X, p.Z - axis.Z).Length() - reach;
+            if (gap < bestGap)
             {
-                return body;
+                (best, bestGap) = (body.Entity.Name, gap);
             }
         }
 
-        return null;
+        return (best, bestGap);
     }
 
     public void Dispose() => World.Dispose();
