@@ -82,16 +82,15 @@ public static class SpinnerMachine
         var root = world.CreateEntity("Bowl");
         var f = shape.FloorY;
         var pedestal = new MeshBuilder()
-            .At(new Vector3(0f, f - 0.85f, 0f), look.Pink).AddCylinder(shape.GlassRadius + 0.25f, 1.7f, 48)
-            .At(new Vector3(0f, f - 0.25f, 0f), look.Lemon).AddCylinder(shape.GlassRadius + 0.3f, 0.12f, 48)
-            .At(new Vector3(0f, f - 1.62f, 0f), look.HotPink).AddCylinder(shape.GlassRadius + 0.35f, 0.16f, 48)
-            .At(new Vector3(0f, f - 0.95f, -shape.GlassRadius - 0.2f), Color.Hex("#3A2550")).AddRoundedBox(new Vector3(1.1f, 0.6f, 0.2f), 0.12f)
-            .At(new Vector3(0f, f - 0.95f, -shape.GlassRadius - 0.26f), look.Lemon).AddTorus(0.36f, 0.04f, 32, 8);
+            .At(new Vector3(0f, f - 0.55f, 0f), look.Pink).AddCylinder(shape.GlassRadius + 0.25f, 1.1f, 48)
+            .At(new Vector3(0f, f - 0.2f, 0f), look.Lemon).AddCylinder(shape.GlassRadius + 0.3f, 0.1f, 48)
+            .At(new Vector3(0f, f - 1.05f, 0f), look.HotPink).AddCylinder(shape.GlassRadius + 0.35f, 0.14f, 48)
+            .At(new Vector3(0f, f - 0.62f, -shape.GlassRadius - 0.2f), Color.Hex("#3A2550")).AddRoundedBox(new Vector3(1.0f, 0.45f, 0.2f), 0.1f);
         Draw(Part(world, root, "Pedestal", Vector3.Zero, 0), pedestal.ToMesh("Pedestal"), look.Plain);
 
         var floor = Part(world, root, "Floor", new Vector3(0f, f - 0.1f, 0f), layers.Frame);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2f * shape.GlassRadius, 0.2f, 2f * shape.GlassRadius);
-        Draw(floor, new MeshBuilder().At(new Vector3(0f, 0.09f, 0f), Cream).AddCylinder(shape.GlassRadius, 0.02f, 48).ToMesh("Floor"), look.Floor);
+        Draw(floor, new MeshBuilder().At(new Vector3(0f, 0.11f, 0f), Cream).AddCylinder(shape.GlassRadius, 0.02f, 48).ToMesh("Floor"), look.Floor);
 
         // the glass: a ring of flat panes for the toys that drop, one clear tube to look at
         const int panes = 16;

@@ -26,6 +26,9 @@ public static class SpinnerScene
 
     public const float FixedStep = 1f / 60f;
 
+    /// <summary>Where the show point sits in front of the prize camera.</summary>
+    public static readonly Vector3 ShowPointPosition = new(0f, -0.3f, 6.2f);
+
     public static SpinnerShape Shape { get; } = new();
 
     /// <summary>
@@ -58,8 +61,8 @@ public static class SpinnerScene
         {
             CanvasName = "Spinner canvas",
             Background = Color.Hex("#E9F4FF"),
-            CameraPosition = new Vector3(0f, 4.6f, -9.6f),
-            CameraAngles = new Vector3(17f, 0f, 0f),
+            CameraPosition = new Vector3(0f, 6.9f, -12.4f),
+            CameraAngles = new Vector3(28f, 0f, 0f),
             FieldOfView = 38f,
             ShowPoints = [ShowPointName],
         });
@@ -79,7 +82,9 @@ public static class SpinnerScene
         game.toys_hard = parts.HardToys;
         game.allSwitchRigidbodys = parts.Switches;
 
+        // nearer the prize camera than the stage puts it: a capsule toy at five times its size is small
         game.toy_show_parent = stage.ShowPoint(ShowPointName);
+        game.toy_show_parent.Transform.LocalPosition = ShowPointPosition;
         game.toyShowLight = stage.PrizeCamera.Transform.Find(ShowLightName)?.Entity.GetComponent<Light>();
         game.congrationImage = stage.Banner;
         Controls(stage, game);

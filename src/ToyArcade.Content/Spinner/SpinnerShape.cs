@@ -20,7 +20,7 @@ public sealed record SpinnerShape
     public float CoreRadius { get; init; } = 0.55f;
 
     /// <summary>The toys are drawn capsule-toy size; the sets are scaled up by this on the cylinder.</summary>
-    public float ToyScale { get; init; } = 2.5f;
+    public float ToyScale { get; init; } = 3f;
 
     public float ToyRingRadius { get; init; } = 1.1f;
 
