@@ -27,7 +27,7 @@ public static class SpinnerScene
     public const float FixedStep = 1f / 60f;
 
     /// <summary>Where the show point sits in front of the prize camera.</summary>
-    public static readonly Vector3 ShowPointPosition = new(0f, -0.3f, 6.2f);
+    public static readonly Vector3 ShowPointPosition = new(0f, 0.35f, 6.2f);
 
     public static SpinnerShape Shape { get; } = new();
 

@@ -74,6 +74,27 @@ public sealed class SpinReleaseTests
     }
 
     [Theory]
+    [InlineData(gameType.spin1)]
+    [InlineData(gameType.spin2)]
+    public void Each_switch_of_the_table_releases_its_own_toy_recorded_under_its_own_name(gameType collection)
+    {
+        using var p = SpinnerPlayer.Start(7, collection);
+        var names = Collections.IdNames(collection);
+        for (var i = 0; i < SpinGame.switchTable.Count; i++)
+        {
+            var (sw, toy, hard) = SpinGame.switchTable[i];
+            var entity = Played(p).Single(t => t!.Name == (collection == gameType.spin1 ? toy : hard))!;
+            p.Spin.stick_touched(sw);
+            p.Host.RunSeconds(2.1);
+            Assert.Null(Child(entity, SpinGame.shellName));
+            Assert.Equal(collection == gameType.spin1 ? $"dog{i + 1}" : $"rabby{i + 1}", names[i]);
+            Assert.All(Enumerable.Range(0, 8), n => Assert.Equal(n <= i ? 1 : 0, p.Owned(collection, n)));
+        }
+
+        Assert.Empty(p.ToysOnCylinder());
+    }
+
+    [Theory]
     [InlineData(gameType.spin1, "switch1")]
     [InlineData(gameType.spin1, "switch3")]
     [InlineData(gameType.spin1, "switch16")]
