@@ -35,6 +35,36 @@ public sealed class SpinCycleTests
         Assert.False(s.stickBottomCollider!.Enabled);
     }
 
+    [Theory]
+    [InlineData(gameType.spin1)]
+    [InlineData(gameType.spin2)]
+    public void Each_toy_hangs_over_its_own_switch_and_the_switches_stand_too_far_apart_for_the_tip_to_touch_two(gameType collection)
+    {
+        using var p = SpinnerPlayer.Start(1, collection);
+        var played = collection == gameType.spin1 ? p.Spin.toys : p.Spin.toys_hard;
+        var switches = p.Switches().ToList();
+        Assert.Equal(16, switches.Count);
+        Assert.Equal(16, switches.Select(b => b.Entity.Name).Distinct().Count());
+        foreach (var (sw, toy, hard) in SpinGame.switchTable)
+        {
+            var at = switches.Single(b => b.Entity.Name == sw).Transform.Position;
+            var over = played.Single(e => e!.Name == (collection == gameType.spin1 ? toy : hard))!.Transform.Position;
+            Assert.True(over.Y > at.Y + 0.4f);
+            Assert.Equal(Math.Atan2(at.X, -at.Z), Math.Atan2(over.X, -over.Z), 3);
+        }
+
+        var tip = 2f * p.Shape.TipRadius;
+        for (var i = 0; i < switches.Count; i++)
+        {
+            for (var j = i + 1; j < switches.Count; j++)
+            {
+                var gap = Vector3.Distance(switches[i].Transform.Position, switches[j].Transform.Position)
+                    - switches[i].Entity.GetComponent<SphereCollider>()!.Radius - switches[j].Entity.GetComponent<SphereCollider>()!.Radius;
+                Assert.True(gap > tip + 0.1f, $"{switches[i].Entity.Name} and {switches[j].Entity.Name} are {gap} apart");
+            }
+        }
+    }
+
     [Fact]
     public void A_scene_started_directly_plays_the_first_collection()
     {
