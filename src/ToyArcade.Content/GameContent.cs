@@ -17,6 +17,8 @@ public static class GameContent
         RenderSettings.Of(world).LetterboxColor = UiPalette.Letterbox;
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
+        Gallery.GalleryScene.Register(world);
+        HammerMachine.HammerScene.Register(world);
         Spinner.SpinnerScene.Register(world);
     }
 }

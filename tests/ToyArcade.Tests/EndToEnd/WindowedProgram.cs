@@ -143,6 +143,13 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Moves the pointer with the button as it is (a drag while it is held down).</summary>
+    public void MouseMove(double x, double y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
+    }
+
     public void MouseUp()
     {
         Xdotool(_display, "mouseup", "1");
@@ -155,6 +162,27 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(100);
         Xdotool(_display, "keyup", "--window", _windowId, name);
         Thread.Sleep(150);
+    }
+
+    /// <summary>Saves what the window shows now as a PNG, through ImageMagick's import; false where it is missing.</summary>
+    public bool Screenshot(string path)
+    {
+        if (!File.Exists("/usr/bin/import"))
+        {
+            return false;
+        }
+
+        var info = new ProcessStartInfo("/usr/bin/import") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
+        foreach (var a in new[] { "-window", _windowId, path })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(20_000);
+        return p.ExitCode == 0 && File.Exists(path);
     }
 
     public bool WaitForLog(string text, TimeSpan timeout) => WaitForLog(text, 1, timeout);
