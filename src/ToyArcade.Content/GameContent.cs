@@ -20,5 +20,6 @@ public static class GameContent
         Gallery.GalleryScene.Register(world);
         HammerMachine.HammerScene.Register(world);
         Shop.ChargeScene.Register(world);
+        Spinner.SpinnerScene.Register(world);
     }
 }
