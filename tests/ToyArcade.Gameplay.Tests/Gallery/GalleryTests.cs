@@ -375,7 +375,7 @@ public sealed class GalleryTests
     }
 
     [Fact]
-    public void The_beam_names_a_target_by_the_first_tag_on_or_under_the_entered_collider_parent_and_any_leaving_collider_clears_it()
+    public void The_beam_names_a_target_by_the_first_tag_on_or_under_the_entered_collider_parent_and_only_the_naming_collider_leaving_clears_it()
     {
         using var p = GalleryPlayer.Start();
         var s = p.Shooting;
@@ -405,15 +405,46 @@ public sealed class GalleryTests
         // a tag on a sibling under the parent counts: the parent is searched, then below it
         var holder = p.World.CreateEntity("Holder");
         p.World.CreateEntity("Tag", holder.Transform).AddComponent<TargetInfo>().TargetNum = 4;
-        Block("Peg", holder.Transform, inLine - new Vector3(0f, 0f, 1f));
+        var peg = Block("Peg", holder.Transform, inLine - new Vector3(0f, 0f, 1f));
         p.Host.RunFrames(3);
         Assert.Equal(4, s.currentTargetNum);
 
-        // any collider that leaves clears the line, even one that named nothing
+        // a collider leaving that did not name the line leaves it as it is
         stray.GetComponent<BoxCollider>()!.Enabled = false;
+        prop.GetComponent<BoxCollider>()!.Enabled = false;
+        p.Host.RunFrames(3);
+        Assert.Equal(4, s.currentTargetNum);
+
+        // the one that named it leaving hands the line back to the target still in the beam, and that one leaving clears it
+        peg.GetComponent<BoxCollider>()!.Enabled = false;
+        p.Host.RunFrames(3);
+        Assert.Equal(1, s.currentTargetNum);
+        Hold(p, Vector2.Zero);
         p.Host.RunFrames(3);
         Assert.Null(s.currentTargetNum);
-        Assert.True(EngineObject.Exists(prop));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 4)]
+    [InlineData(0, 5)]
+    public void A_flick_from_one_target_straight_onto_another_in_one_step_keeps_the_new_one_in_line(int from, int to)
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        p.Pay();
+        Hold(p, TargetPush(p, from));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == from, 1));
+
+        // the old target's leaving is told after the new one's entering: it must not clear the new one
+        p.MoveStick(TargetPush(p, to), frames: 1);
+        p.Host.RunFrames(3);
+        Assert.Equal(to, s.currentTargetNum);
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        Assert.Equal(s.targetScores[to], s.gameScore);
+        Assert.Equal([to], s.targetDiedLists);
     }
 
     [Fact]
