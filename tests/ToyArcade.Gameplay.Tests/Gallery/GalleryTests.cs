@@ -109,6 +109,25 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void Holding_the_shoot_key_fires_once_even_as_the_next_target_comes_into_line()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        p.Pay();
+        Hold(p, TargetPush(p, 0));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 0, 1));
+        p.Host.HoldKey(Key.Space);
+        p.Host.RunFrames(3);
+        Assert.Equal(5, s.gameScore);
+
+        Hold(p, TargetPush(p, 1));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 1, 1));
+        p.Host.RunFrames(30);
+        Assert.Equal(5, s.gameScore);
+        Assert.Equal([0], s.targetDiedLists);
+    }
+
+    [Fact]
     public void A_shot_with_nothing_in_line_sounds_and_shows_the_score_again_without_points()
     {
         using var p = GalleryPlayer.Start();
@@ -320,6 +339,33 @@ public sealed class GalleryTests
         Assert.Equal(Shooting.prizeShowLayer, prize.Entity.Layer);
         Assert.Equal(recorded ? 1 : 0, p.Game.doll_count(gameType.shoot1, 3));
         Assert.Equal(recorded, p.World.Store.GetString("Shoot1_dolls").Split(',').ElementAtOrDefault(3) == "1");
+    }
+
+    [Fact]
+    public void The_prize_has_its_position_locked_and_its_turning_free_even_when_its_template_locks_turning()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        var real = p.Game.shoot1_dolls[0]!;
+        p.Game.shoot1_dolls[0] = new Template("Locked toy", w =>
+        {
+            var e = real.Instantiate(w);
+            e.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            return e;
+        });
+        p.Pay();
+        s.gameScore = 150;
+        s.gameCount = 0;
+        Assert.True(p.Host.RunUntil(() => s.selectToyWindow!.ActiveSelf, 1.1));
+        p.Host.ClickButton(GalleryUi.ToyButton(0));
+        p.Host.RunFrames(2);
+        var prize = Assert.Single(p.World.FindComponents<Toy>()).Entity;
+        Assert.Equal(RigidbodyConstraints.FreezePosition, prize.GetComponent<Rigidbody>()!.Constraints);
+        var at = prize.Transform.Position;
+        var turned = prize.Transform.Rotation;
+        p.Host.RunSeconds(0.5);
+        Assert.True(Angle(prize.Transform.Rotation, turned) > 30f, "the prize does not spin");
+        Assert.True(Vector3.Distance(at, prize.Transform.Position) < 1e-3f);
     }
 
     [Fact]
