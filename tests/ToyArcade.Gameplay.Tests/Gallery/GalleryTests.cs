@@ -251,6 +251,30 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void A_target_left_lying_after_a_play_is_not_in_line_of_the_gun_at_rest_so_a_first_shot_scores_nothing()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        p.Pay();
+        Hold(p, TargetPush(p, 1));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 1, 1));
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        p.ReleaseStick();
+        s.gameCount = 0;
+        Assert.True(p.Host.RunUntil(() => s.playBtn!.ActiveSelf, 1.1));
+
+        // it lies with its collider on again; the gun rests level under the targets
+        p.Host.RunSeconds(1);
+        Assert.Equal([1], s.targetDiedLists);
+        Assert.Null(s.currentTargetNum);
+        p.Pay();
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        Assert.Equal(0, s.gameScore);
+    }
+
+    [Fact]
     public void Ending_on_149_points_resets_at_once_and_150_opens_the_toy_choice_where_toy_0_is_taken_and_toy_1_is_refused()
     {
         using var p = GalleryPlayer.Start();
