@@ -51,6 +51,7 @@ public static class MenuKit
         camera.BackgroundColor = background;
         camera.CullingMask = 0;
         camera.FieldOfView = 30f;
+        camera.LetterboxShape = Canvas.DefaultReferenceResolution;
         main.Transform.Position = StageCameraPosition;
 
         var display = world.CreateEntity("Display Camera");
@@ -60,6 +61,9 @@ public static class MenuKit
         over.FieldOfView = 30f;
         over.FarClipPlane = 200f;
         over.CullingMask = ~(1 << UiLayer);
+
+        // framed like the canvas, so the toys stand where the screen's panels put them at any window shape
+        over.LetterboxShape = Canvas.DefaultReferenceResolution;
         display.Transform.Position = StageCameraPosition;
         return camera;
     }

@@ -89,6 +89,17 @@ public sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             Rlgl.DrawRenderBatchActive();
+
+            // a camera with a letterbox shape draws and clears only its own rectangle
+            var (vx, vy, vw, vh) = Viewport(camera, width, height);
+            var boxed = vw != width || vh != height;
+            Rlgl.Viewport(vx, height - vy - vh, vw, vh);
+            if (boxed)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(vx, height - vy - vh, vw, vh);
+            }
+
             switch (camera.ClearFlags)
             {
                 case CameraClearFlags.SolidColor:
@@ -102,12 +113,17 @@ public sealed class SceneRenderer : IDisposable
 
             var eye = camera.Transform.Position;
             var view = GlMatrices.View(eye, camera.Transform.Rotation);
-            var projection = GlMatrices.Projection(camera, width / (float)height);
-            var draw = new Pass(view, projection, eye, new Vector2(width, height));
+            var projection = GlMatrices.Projection(camera, vw / (float)vh);
+            var draw = new Pass(view, projection, eye, new Vector2(vw, vh));
             culled += DrawPass(world, draw, camera.CullingMask, out var outlined);
             outlines += outlined;
+            if (boxed)
+            {
+                Rlgl.DisableScissorTest();
+            }
         }
 
+        Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         LastFrame = new RenderStats(cameras.Count, _drawer.DrawCalls, _drawer.Triangles, culled, outlines);
@@ -119,6 +135,17 @@ public sealed class SceneRenderer : IDisposable
         {
             Untrack(world);
         }
+    }
+
+    /// <summary>A camera's rectangle on a target of this size, in whole pixels from the top left.</summary>
+    internal static (int X, int Y, int Width, int Height) Viewport(Camera camera, int width, int height)
+    {
+        var (x, y, w, h) = camera.ViewportIn(width, height);
+        var left = Math.Clamp((int)MathF.Round(x), 0, width - 1);
+        var top = Math.Clamp((int)MathF.Round(y), 0, height - 1);
+        var right = Math.Clamp((int)MathF.Round(x + w), left + 1, width);
+        var bottom = Math.Clamp((int)MathF.Round(y + h), top + 1, height);
+        return (left, top, right - left, bottom - top);
     }
 
     internal readonly record struct Pass(Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector2 Viewport);
