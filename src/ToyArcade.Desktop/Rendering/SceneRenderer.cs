@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Light> _lights = [];
     private readonly List<ShaderLight> _lightBuffer = [];
     private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<ContactShadow> _shadowCasters = [];
+    private readonly ContactShadowPass _shadows = new();
     private readonly Dictionary<World, Action> _releaseHandlers = [];
 
     internal SceneRenderer(GpuResources gpu, MeshDrawer drawer)
@@ -82,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Collect(world);
+        _shadows.Collect(world, _shadowCasters);
         var culled = 0;
         var outlines = 0;
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -131,6 +134,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         foreach (var world in _releaseHandlers.Keys.ToArray())
         {
             Untrack(world);
@@ -163,6 +167,7 @@ public sealed class SceneRenderer : IDisposable
         _meshRenderers.Clear();
         _lines.Clear();
         _lights.Clear();
+        _shadowCasters.Clear();
         foreach (var e in world.AllEntities())
         {
             if (!e.ActiveInHierarchy)
@@ -184,6 +189,9 @@ public sealed class SceneRenderer : IDisposable
                         break;
                     case LineRenderer lr:
                         _lines.Add(lr);
+                        break;
+                    case ContactShadow shadow:
+                        _shadowCasters.Add(shadow);
                         break;
                     case Light light when light.Intensity > 0f:
                         _lights.Add(light);
@@ -260,6 +268,7 @@ public sealed class SceneRenderer : IDisposable
 
         _drawer.End();
         DrawLines(pass, cullingMask);
+        _shadows.Draw(cullingMask);
 
         if (_transparent.Count > 0)
         {
