@@ -161,6 +161,23 @@ public static class MenuKit
         return ribbon;
     }
 
+    /// <summary>
+    /// A screen's title as lettering, not a button: big coloured text with a soft drop shadow and a
+    /// sparkle each side, on no panel of its own.
+    /// </summary>
+    public static Text TitleText(Component parent, string name, string title, Color color, float top, float height = 140f)
+    {
+        var box = Box(parent, name, 0f, top, Width, height);
+        var text = UiKit.CreateText(box, "Title", title, 92f, color);
+        text.RectTransform.Stretch(150f, 0f, 150f, 0f);
+        text.FontStyle = FontStyle.Bold;
+        text.ShadowColor = UiPalette.Darken(color, 0.5f).WithAlpha(0.35f);
+        text.ShadowOffset = new Vector2(0f, 6f);
+        Icon(box, "SparkLeft", "sparkle", UiPalette.Yellow, 130f, (height - 70f) / 2f, 70f);
+        Icon(box, "SparkRight", "sparkle", UiPalette.Sky, Width - 200f, (height - 70f) / 2f, 70f);
+        return text;
+    }
+
     /// <summary>An icon image (white, tinted by <paramref name="color"/>).</summary>
     public static Image Icon(Component parent, string name, string icon, Color color, float x, float y, float size)
     {
