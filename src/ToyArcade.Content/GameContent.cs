@@ -17,5 +17,9 @@ public static class GameContent
         RenderSettings.Of(world).LetterboxColor = UiPalette.Letterbox;
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
+        Gallery.GalleryScene.Register(world);
+        HammerMachine.HammerScene.Register(world);
+        Shop.ChargeScene.Register(world);
+        Spinner.SpinnerScene.Register(world);
     }
 }
