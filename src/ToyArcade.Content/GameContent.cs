@@ -1,5 +1,7 @@
 using ToyArcade.Content.Menus;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Rendering;
 
 namespace ToyArcade.Content;
 
@@ -12,6 +14,7 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        RenderSettings.Of(world).LetterboxColor = UiPalette.Letterbox;
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
     }

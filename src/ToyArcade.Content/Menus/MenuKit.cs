@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyArcade.Content.Core;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;

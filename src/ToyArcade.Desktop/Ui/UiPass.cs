@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 using EngineColor = ToyArcade.Engine.Rendering.Color;
 using EngineTexture = ToyArcade.Engine.Rendering.Texture;
@@ -30,9 +31,6 @@ public sealed class UiPass : IDisposable
         _fonts = fonts;
     }
 
-    /// <summary>The colour of the bars beside or above and below the canvas.</summary>
-    public EngineColor LetterboxColor { get; set; } = UiPalette.Letterbox;
-
     public bool DrawLetterbox { get; set; } = true;
 
     public int CachedTextureCount => _textures.Count;
@@ -48,7 +46,7 @@ public sealed class UiPass : IDisposable
         var list = world.Ui.BuildDrawList();
         if (DrawLetterbox && list.Canvases.Count > 0)
         {
-            DrawBars(list.Canvases[0].Letterbox.ScreenRect, world.Screen.Width, world.Screen.Height);
+            DrawBars(list.Canvases[0].Letterbox.ScreenRect, world.Screen.Width, world.Screen.Height, RenderSettings.Of(world).LetterboxColor);
         }
 
         foreach (var canvas in list.Canvases)
@@ -143,9 +141,9 @@ public sealed class UiPass : IDisposable
         Raylib.DrawRectangleRounded(Rl(r), Math.Min(1f, 2f * radius / shortSide), 0, color);
     }
 
-    private void DrawBars(UiRect canvas, int width, int height)
+    private void DrawBars(UiRect canvas, int width, int height, EngineColor color)
     {
-        var c = Rl(LetterboxColor);
+        var c = Rl(color);
         SetClip(null);
         if (canvas.X > 0.5f)
         {

@@ -35,6 +35,7 @@ public sealed class SceneManager
 {
     private readonly World _world;
     private readonly Dictionary<string, Action<World, Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneProfile> _profiles = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
     private readonly List<(string Name, LoadSceneMode Mode, bool Unload)> _pending = [];
     private readonly Scene _persistent = new("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
@@ -61,11 +62,17 @@ public sealed class SceneManager
 
     public bool HasPendingLoads => _pending.Count > 0;
 
-    public void Register(string name, Action<World, Scene> builder)
+    /// <summary>Adds a scene's builder and the profile applied whenever it is loaded alone (the engine's defaults when none).</summary>
+    public void Register(string name, Action<World, Scene> builder, SceneProfile? profile = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
         _builders[name] = builder;
+        _profiles[name] = profile ?? SceneProfile.Default;
     }
+
+    /// <summary>The profile a scene was registered with.</summary>
+    public SceneProfile ProfileOf(string name) => _profiles.GetValueOrDefault(name, SceneProfile.Default);
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
@@ -105,6 +112,9 @@ public sealed class SceneManager
             {
                 Unload(scene);
             }
+
+            // an additive load keeps the active scene's settings
+            ProfileOf(name).ApplyTo(_world);
         }
 
         var created = new Scene(name) { IsLoaded = true };

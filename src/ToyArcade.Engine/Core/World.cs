@@ -294,7 +294,10 @@ public sealed class LayerNames
 {
     private readonly string[] _names = new string[32];
 
-    public LayerNames()
+    public LayerNames() => Reset();
+
+    /// <summary>Back to the engine's own names: "Default" and "UI", every other layer unnamed.</summary>
+    public void Reset()
     {
         Array.Fill(_names, string.Empty);
         _names[0] = "Default";
