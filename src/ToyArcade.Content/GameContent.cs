@@ -17,5 +17,6 @@ public static class GameContent
         RenderSettings.Of(world).LetterboxColor = UiPalette.Letterbox;
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
+        PusherMachine.PusherScene.Register(world);
     }
 }

@@ -360,36 +360,39 @@ public class PushGame : Behaviour
 
     private IEnumerator horizontal_move_to_right_coroutine()
     {
+        var start = Now;
         push_btn_lock();
         Lock(XFree);
         SetVelocity(Vector3.Zero);
         SetVelocity(new Vector3(rightSpeed, 0f, 0f));
-        yield return Wait.Seconds(0.1f);
+        yield return At(start, 0.1);
         push_btn_unlock();
     }
 
     private IEnumerator vertical_move_to_top_coroutine()
     {
+        var start = Now;
         Lock(RigidbodyConstraints.FreezeAll);
         SetVelocity(Vector3.Zero);
-        yield return Wait.Seconds(0.1f);
+        yield return At(start, 0.1);
         Lock(YFree);
         SoundService?.play_sound(nameof(Sound.Sounds.move));
         SetVelocity(new Vector3(0f, upSpeed, 0f));
-        yield return Wait.Seconds(0.1f);
+        yield return At(start, 0.2);
         push_btn_unlock();
     }
 
     private IEnumerator push_bar()
     {
+        var start = Now;
         SoundService?.play_sound(nameof(Sound.Sounds.start));
         var pushBarPower = IsPush4 ? push4Power : pushPower;
         var pushBarLoop = IsPush4 ? push4Loop : pushLoop;
-        yield return Wait.Seconds(pulseGap);
+        yield return At(start, pulseGap);
         for (var pulses = 0; pulses < pushBarLoop; pulses++)
         {
             Pulse(pushBarPower);
-            yield return Wait.Seconds(pulseGap);
+            yield return At(start, pulseGap * (pulses + 2));
         }
 
         back_push_bar();
@@ -397,17 +400,18 @@ public class PushGame : Behaviour
 
     private IEnumerator push_bar_back_coroutine()
     {
+        var start = Now;
         SetVelocity(Vector3.Zero);
         SwitchCollisions(prizeLayer, on: false);
         SwitchCollisions(deskLayer, on: false);
         Pulse(-backPower);
         for (var pulses = 1; pulses < backPulses; pulses++)
         {
-            yield return Wait.Seconds(pulseGap);
+            yield return At(start, pulseGap * pulses);
             Pulse(-backPower);
         }
 
-        yield return Wait.Seconds(pulseGap);
+        yield return At(start, pulseGap * backPulses);
         SetVelocity(Vector3.Zero);
     }
 
@@ -422,14 +426,15 @@ public class PushGame : Behaviour
 
     private IEnumerator vertical_move_to_left_coroutine()
     {
+        var start = Now;
         Lock(RigidbodyConstraints.FreezeAll);
         SetVelocity(Vector3.Zero);
         SoundService?.stop_sound(nameof(Sound.Sounds.move));
-        yield return Wait.Seconds(leftHoldSeconds);
+        yield return At(start, leftHoldSeconds);
         Lock(XFree);
         SoundService?.play_sound(nameof(Sound.Sounds.move));
         SetVelocity(new Vector3(-leftSpeed, 0f, 0f));
-        yield return Wait.Seconds(leftSeconds);
+        yield return At(start, leftHoldSeconds + leftSeconds);
         SetVelocity(Vector3.Zero);
     }
 
@@ -444,6 +449,14 @@ public class PushGame : Behaviour
 
         World.ReleaseUnusedAssets();
     }
+
+    private double Now => World.Time.SecondsAsDouble;
+
+    /// <summary>
+    /// Resumes at a time counted from the routine's start. Steps keep to their schedule (0.2, 0.4,
+    /// ... 1.8 s) instead of each wait's rounding to whole frames adding up.
+    /// </summary>
+    private Wait At(double start, double seconds) => Wait.Until(() => Now >= start + seconds - 1e-6);
 
     /// <summary>A force along Z acting over one physics step.</summary>
     private void Pulse(float power) => Bar?.AddForce(new Vector3(0f, 0f, power), ForceMode.Force);
