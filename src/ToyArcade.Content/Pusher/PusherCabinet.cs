@@ -112,7 +112,13 @@ public static class PusherCabinet
         return bar;
     }
 
-    /// <summary>The six zones: invisible triggers whose faces the bar's legs cross.</summary>
+    /// <summary>
+    /// The six zones: invisible triggers whose faces the bar's legs cross. The bottom zone lies
+    /// only behind the return zone's face, so a bar pushed from its resting height (a press and
+    /// the right zone at once end the rise before it begins) leaves both zones and comes back into
+    /// both in one step: the return zone starts the way down and the bottom zone, told next, the
+    /// way left.
+    /// </summary>
     private static List<Entity> Zones(World world, Entity root, PusherShape shape, PusherLayers layers)
     {
         const float far = 8f;
@@ -123,7 +129,7 @@ public static class PusherCabinet
             ("border_collider_top", all, new(shape.TopFace, far + 4f), all),
             ("detect_return_bar_back", all, all, new(shape.BackFace, far)),
             ("detect_return_bar", all, all, new(-far, shape.ReturnFace)),
-            ("border_collider_bottom", all, new(-far, shape.BottomFace), all),
+            ("border_collider_bottom", all, new(-far, shape.BottomFace), new(-far, shape.ReturnFace)),
             ("border_collider_left", new(-far, shape.LeftFace), all, all),
         };
         var zones = new List<Entity>();

@@ -116,7 +116,7 @@ public sealed class PusherCycleTests
         // ready again where the left zone stopped the bar: home, give or take a step
         p.Until(() => m.playBtn.ActiveSelf, 10, "the reset");
         AssertReady(p);
-        Assert.True((p.BarPosition - home).Length() < 0.1f, $"the bar rests at {p.BarPosition}, home is {home}");
+        AssertHome(p, home);
 
         // no coin left: the play is refused and the machine stays ready
         p.Host.ClickButton(PusherUi.PlayButton);
@@ -249,6 +249,26 @@ public sealed class PusherCycleTests
             Assert.InRange(unlocked - paid, 0.1 - Frame, 0.1 + (2 * Frame));
             Assert.True(m.verticalMoveToTopCoroutine!.IsRunning);
         }
+    }
+
+    [Fact]
+    public void A_push_from_the_resting_height_still_comes_back_to_ready()
+    {
+        // a press and a zone at once end the rise before the bar has moved: it pushes from where it rests
+        using var p = PusherPlayer.Start(seed: 9);
+        var m = p.Machine;
+        var home = p.BarPosition;
+        p.Pay();
+        p.Visit("border_collider_right");
+        p.Visit("border_collider_top");
+        Assert.True(m.pushBarCoroutine!.IsRunning);
+        Assert.Equal(home.Y, p.BarPosition.Y, 0.001f);
+        p.Until(() => m.went_back, 2, "the desk");
+        p.Until(() => m.verticalMoveToLeftCoroutine is { IsRunning: true }, 6, "the way left");
+        Assert.False(m.verticalMoveToBottomCoroutine!.IsRunning);
+        p.Until(() => m.playBtn!.ActiveSelf, 6, "the reset");
+        AssertReady(p);
+        AssertHome(p, home);
     }
 
     [Fact]

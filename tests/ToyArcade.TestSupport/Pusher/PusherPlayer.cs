@@ -92,6 +92,7 @@ public sealed class PusherPlayer : IDisposable
     {
         var start = World.Time.SecondsAsDouble;
         var won = new HashSet<Entity>();
+        var shownBefore = World.FindComponents<Toy>().Select(t => t.Entity).Where(e => e.Layer == PushGame.prizeShowLayer).ToHashSet();
         var escaped = false;
         var farthest = float.MinValue;
         var pushHeight = float.NaN;
@@ -105,7 +106,10 @@ public sealed class PusherPlayer : IDisposable
                 var e = toy.Entity;
                 if (e.Layer == PushGame.prizeShowLayer)
                 {
-                    won.Add(e);
+                    if (!shownBefore.Contains(e))
+                    {
+                        won.Add(e);
+                    }
                 }
                 else if (!Shape.Inside(e.Transform.Position))
                 {
