@@ -164,7 +164,7 @@ public static class PusherCabinet
             Solid(world, root, side < 0f ? "Left post" : "Right post", new Vector3(side * (w + 0.1f), h / 2f, frontZ + 0.1f), new Vector3(0.3f, h, 0.3f), layers.Case, look.HotPink, look.Plain);
         }
 
-        Solid(world, root, "Front wall", new Vector3(0f, h / 2f, frontZ + 0.1f), new Vector3(2f * w, h, 0.2f), layers.Case, Color.Hex("#FFD6E7"), look.Cabinet);
+        Solid(world, root, "Front wall", new Vector3(0f, h / 2f, frontZ + 0.1f), new Vector3(2f * w, h, 0.2f), layers.Case, Color.Hex("#F4C6E0"), look.Plain);
         Solid(world, root, "Base", new Vector3(0f, -0.6f, midZ), new Vector3((2f * w) + 0.6f, 0.8f, depth + 0.4f), layers.Case, look.HotPink, look.Plain);
         var sign = world.CreateEntity("Marquee", root.Transform);
         sign.Transform.Position = new Vector3(0f, h + 0.35f, frontZ + 0.1f);
