@@ -18,5 +18,6 @@ public static class GameContent
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
         PusherMachine.PusherScene.Register(world);
+        Gallery.GalleryScene.Register(world);
     }
 }

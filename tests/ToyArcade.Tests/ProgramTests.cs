@@ -59,12 +59,12 @@ public sealed class ProgramTests
     }
 
     [Fact]
-    public void A_damaged_save_is_kept_aside_and_the_game_starts_from_its_defaults()
+    public void A_save_cut_short_gives_its_readable_values_and_its_bytes_are_kept_aside()
     {
         var dir = Directory.CreateTempSubdirectory("toyarcade-run-").FullName;
         try
         {
-            // a save cut short: it would have held 55 coins
+            // a save cut short after its coins
             var damaged = "{ \"version\": 1, \"values\": { \"Coins\": 55, \"play_mu"u8.ToArray();
             File.WriteAllBytes(Path.Combine(dir, KeyValueStore.FileName), damaged);
 
@@ -72,7 +72,7 @@ public sealed class ProgramTests
             {
                 world.Scenes.LoadNow(GameContent.FirstScene);
                 new HeadlessHost(world).RunFrames(60);
-                Assert.Equal(10, world.GetInstance<Game>()!.coins);
+                Assert.Equal(55, world.GetInstance<Game>()!.coins);
                 world.Store.Flush();
             }
 
@@ -84,6 +84,7 @@ public sealed class ProgramTests
             var output = new StringWriter();
             Assert.Equal(0, GameProgram.Run(["--headless", "--frames", "10", "--data-dir", dir], output, output));
             Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".damaged-*"));
+            Assert.Equal(55, KeyValueStore.Open(dir, new Log()).GetInt("Coins"));
         }
         finally
         {

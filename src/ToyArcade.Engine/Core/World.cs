@@ -185,7 +185,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// One frame: posted work, early systems (UI dispatch), fixed steps, first-frame calls, updates,
-    /// routines, late updates, rendering (given by the host), then destroys and scene loads.
+    /// routines, the animation stage, late updates, rendering (given by the host), then destroys
+    /// and scene loads.
     /// </summary>
     public void Frame(double realSeconds, Action? render = null)
     {
@@ -214,6 +215,9 @@ public sealed partial class World : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();
+
+        // animation stage: poses and events follow this frame's parameters, late updates see the poses
+        _animationStage?.Advance(Time.FrameDeltaTime);
         Lifecycle.RunLateUpdates();
         foreach (var s in _systems.ToArray())
         {

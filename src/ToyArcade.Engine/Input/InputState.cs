@@ -63,6 +63,9 @@ public sealed class InputState
 
     public bool MousePresent { get; set; } = true;
 
+    /// <summary>Whether a keyboard is attached; key reads still answer false without one.</summary>
+    public bool KeyboardPresent { get; set; } = true;
+
     public bool AnyKeyDown => _pressed.Count > 0 || Array.Exists(_buttonPressed, b => b);
 
     public bool GetKey(Key key) => _held.Contains(key);

@@ -52,8 +52,9 @@ public sealed class GameSettings
     }
 
     /// <summary>
-    /// Reads the settings file when there is one, then lets the environment override it. A damaged
-    /// file or a bad value is logged and left at its default; secret values are never logged.
+    /// Reads the settings file when there is one, then lets the environment override it. A bad value
+    /// or a damaged part of the file is logged and left at its default, every readable value is used,
+    /// and the file is never changed; secret values are never logged.
     /// An empty environment variable counts as not set.
     /// </summary>
     public static GameSettings Load(string dataDirectory, IReadOnlyDictionary<string, string?> environment, Log log)
@@ -66,7 +67,7 @@ public sealed class GameSettings
         var settings = values.Build();
         log.Info($"Settings: privacy address {SetOrNot(settings.PrivacyUrl)}, terms address {SetOrNot(settings.TermsUrl)}, "
             + $"developer panel {(settings.DeveloperPassword is null ? "off" : "on")}, ad unit {SetOrNot(settings.AdUnitId)}, "
-            + $"products {string.Join(", ", settings.ProductIds)}");
+            + $"products {string.Join(", ", settings.ProductIds.Select(id => Log.Printable(id, 40)))}");
         return settings;
     }
 
@@ -93,43 +94,51 @@ public sealed class GameSettings
             ProductIds = _productIds ?? _defaults.ProductIds,
         };
 
+        /// <summary>
+        /// Every readable value of the file is used: a damaged part (bad bytes, a cut-off end) loses
+        /// only itself. The file is never changed; messages name where it broke, never its content.
+        /// </summary>
         public void ReadFile(string path)
         {
-            JsonDocument document;
-            try
+            var bytes = StoredFile.Read(path, out var problem);
+            if (bytes is null)
             {
-                if (!File.Exists(path))
+                if (problem is not null)
                 {
-                    return;
+                    log.Warning($"The settings file {path} is not used ({problem}); using the defaults.");
                 }
 
-                var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-                document = JsonDocument.Parse(File.ReadAllBytes(path), options);
-            }
-            catch (JsonException e)
-            {
-                // The parser's message can quote the text it choked on, which may be a secret.
-                log.Warning($"The settings file {path} is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using the defaults.");
-                return;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"The settings file {path} could not be read ({e.GetType().Name}); using the defaults.");
                 return;
             }
 
-            using (document)
+            var json = StoredFile.WithoutByteOrderMark(bytes, out _);
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 64 });
+            var read = 0;
+            try
             {
-                if (document.RootElement.ValueKind != JsonValueKind.Object)
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 {
                     log.Warning($"The settings file {path} does not hold a JSON object; using the defaults.");
                     return;
                 }
 
-                foreach (var property in document.RootElement.EnumerateObject())
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    ReadFileValue(path, property);
+                    var name = StoredFile.TryGetString(ref reader);
+                    reader.Read();
+                    ReadFileValue(path, name, ref reader);
+                    read++;
                 }
+
+                // nothing but blanks and comments may follow the object
+                reader.Read();
+            }
+            catch (JsonException e)
+            {
+                // the parser's message can quote the text it choked on, which may be a secret
+                log.Warning(read == 0
+                    ? $"The settings file {path} is not valid JSON ({StoredFile.Where(e)}); using the defaults."
+                    : $"The settings file {path} is not valid JSON ({StoredFile.Where(e)}); the {read} setting(s) before that point are used.");
             }
         }
 
@@ -164,13 +173,38 @@ public sealed class GameSettings
         private static string? Variable(IReadOnlyDictionary<string, string?> environment, string name) =>
             environment.TryGetValue(name, out var value) && !string.IsNullOrWhiteSpace(value) ? value : null;
 
-        private void ReadFileValue(string path, JsonProperty property)
+        private static List<string> ReadTexts(ref Utf8JsonReader reader)
         {
-            var where = $"\"{property.Name}\" in {path}";
-            var value = property.Value;
-            var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
-            switch (property.Name)
+            var texts = new List<string>();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
+                // anything but a valid text is an empty id, which the count check refuses
+                texts.Add(reader.TokenType == JsonTokenType.String ? StoredFile.TryGetString(ref reader)?.Trim() ?? "" : "");
+                reader.Skip();
+            }
+
+            return texts;
+        }
+
+        private void ReadFileValue(string path, string? name, ref Utf8JsonReader reader)
+        {
+            if (name is null)
+            {
+                reader.Skip();
+                log.Warning($"A setting in {path} has a name that is not valid Unicode; ignored.");
+                return;
+            }
+
+            var where = $"\"{Log.Printable(name)}\" in {path}";
+            var kind = reader.TokenType;
+            var text = kind == JsonTokenType.String ? StoredFile.TryGetString(ref reader) : null;
+            var ids = kind == JsonTokenType.StartArray && name == "productIds" ? ReadTexts(ref reader) : null;
+            reader.Skip();
+            switch (name)
+            {
+                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" when kind == JsonTokenType.String && text is null:
+                    log.Warning($"Setting {where} is not valid Unicode text; ignored.");
+                    break;
                 case "privacyUrl" when text is not null:
                     _privacyUrl = CheckedUrl(text, where);
                     break;
@@ -180,14 +214,14 @@ public sealed class GameSettings
                 case "developerPassword" when text is not null:
                     _developerPassword = CheckedPassword(text, where);
                     break;
-                case "developerPassword" when value.ValueKind == JsonValueKind.Null:
+                case "developerPassword" when kind == JsonTokenType.Null:
                     _developerPassword = null;
                     break;
                 case "adUnitId" when text is not null:
                     _adUnitId = text.Trim();
                     break;
-                case "productIds" when value.ValueKind == JsonValueKind.Array:
-                    SetProductIds(value.EnumerateArray().Select(id => id.ValueKind == JsonValueKind.String ? id.GetString()!.Trim() : "").ToList(), where);
+                case "productIds" when ids is not null:
+                    SetProductIds(ids, where);
                     break;
                 case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" or "productIds":
                     log.Warning($"Setting {where} has the wrong type; ignored.");

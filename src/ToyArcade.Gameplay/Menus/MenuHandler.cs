@@ -25,7 +25,7 @@ public static class MenuHandler
         ArgumentNullException.ThrowIfNull(world);
         if (!TryReadMenu(menu, out var named))
         {
-            world.Log.Error(UnknownMenuLine + menu);
+            world.Log.Error(UnknownMenuLine + Log.Printable(menu));
             return;
         }
 

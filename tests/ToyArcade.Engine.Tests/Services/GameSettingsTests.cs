@@ -97,10 +97,9 @@ public sealed class GameSettingsTests : IDisposable
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData($$"""{ "developerPassword": "{{Password}}", "privacyUrl": """)]
-    [InlineData($$"""{ "developerPassword": "{{Password}}" """)]
     [InlineData($$"""["{{Password}}"]""")]
     [InlineData("\u00ff\u00fe\u0000")]
+    [InlineData($$"""{ "developerPassword: "{{Password}}" }""")]
     public void A_damaged_file_falls_back_to_the_defaults_without_logging_its_content(string content)
     {
         WriteFile(content);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ToyArcade.Desktop;
 
 namespace ToyArcade.Tests.EndToEnd;
 
@@ -39,13 +40,18 @@ internal sealed class WindowedProgram : IDisposable
     }
 
     /// <summary>Runs the program to its end on a display of its own and returns its exit code.</summary>
-    public static int RunToEnd(string dataDirectory, TimeSpan timeout, params string[] args)
+    public static int RunToEnd(string dataDirectory, TimeSpan timeout, params string[] args) =>
+        RunToEnd(dataDirectory, timeout, out _, args);
+
+    /// <summary>The same, keeping what the program wrote to standard output and standard error.</summary>
+    public static int RunToEnd(string dataDirectory, TimeSpan timeout, out string output, params string[] args)
     {
         using var xvfb = File.Exists(XvfbPath) ? PrivateDisplay.Start() : null;
         var info = ProgramStartInfo(xvfb?.Name ?? Environment.GetEnvironmentVariable("DISPLAY")!, dataDirectory, args);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
+        process.ErrorDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         if (!process.WaitForExit(timeout))
@@ -54,6 +60,9 @@ internal sealed class WindowedProgram : IDisposable
             throw new TimeoutException($"the program ran past {timeout}; log: {ReadLog(dataDirectory)}");
         }
 
+        // the parameterless wait lets the output readers finish
+        process.WaitForExit();
+        output = string.Join('\n', lines);
         return process.ExitCode;
     }
 
@@ -100,8 +109,12 @@ internal sealed class WindowedProgram : IDisposable
             {
                 var id = found.Split('\n')[0].Trim();
                 var running = new WindowedProgram(process, xvfb, display, id, dataDirectory);
-                running.WaitForLog("Scene loaded", TimeSpan.FromSeconds(30));
-                Thread.Sleep(500);
+                if (!running.WaitForLog(DesktopHost.FirstFrameLine, TimeSpan.FromSeconds(30)))
+                {
+                    running.Dispose();
+                    throw new TimeoutException($"the window showed no frame; log: {ReadLog(dataDirectory)}");
+                }
+
                 return running;
             }
 
@@ -128,6 +141,13 @@ internal sealed class WindowedProgram : IDisposable
         MoveTo(x, y);
         Xdotool(_display, "mousedown", "1");
         Thread.Sleep(100);
+    }
+
+    /// <summary>Moves the pointer with the button as it is (a drag while it is held down).</summary>
+    public void MouseMove(double x, double y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
     }
 
     public void MouseUp()
