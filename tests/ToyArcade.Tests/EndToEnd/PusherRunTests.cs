@@ -5,16 +5,12 @@ namespace ToyArcade.Tests.EndToEnd;
 [Collection("Windowed program")]
 public sealed class PusherRunTests
 {
-    [Fact]
+    [WindowRunFact]
     public void A_play_with_both_presses_through_the_window_leaves_one_coin_fewer_in_the_store()
     {
-        if (WindowRunTests.Skip())
-        {
-            return;
-        }
-
         var play = ButtonLocator.Find("Push_game", "PlayButton");
         var push = ButtonLocator.Find("Push_game", "PushButton");
+        var lobby = ButtonLocator.Find("Push_game", "LobbyButton");
 
         using var dir = new TempDir();
         using var game = WindowedProgram.Start(dir.Path, "--scene", "Push_game", "--no-msaa", "--frames", "7200");
@@ -35,6 +31,9 @@ public sealed class PusherRunTests
         game.Click(push.X, push.Y);
         Thread.Sleep(3000);
 
+        // the lobby button in the middle of the way back: the game went on after the play
+        game.Click(lobby.X, lobby.Y);
+        Assert.True(game.WaitForLog("Scene loaded: First", TimeSpan.FromSeconds(20)), game.Log);
         Assert.Equal(9, StoredCoins(dir.Path));
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
     }
