@@ -72,16 +72,14 @@ public static class PusherCabinet
         return new PusherParts { Bar = bar, Catcher = catcher, DeskSet1 = set1, DeskSet2 = set2, ToySets = sets, Zones = zones };
     }
 
-    /// <summary>The bar: a body free of gravity and drag, its capsule along X, with its probe.</summary>
+    /// <summary>The bar: a body free of gravity and drag, a box along X drawn as a chrome cylinder, with its probe.</summary>
     private static Entity Bar(World world, PusherShape shape, PusherLayers layers, MachineLook look)
     {
         var bar = world.CreateEntity(BarName);
         bar.Layer = layers.Bar;
         bar.Transform.Position = shape.Home;
-        var capsule = bar.AddComponent<CapsuleCollider>();
-        capsule.Direction = CapsuleDirection.X;
-        capsule.Radius = shape.BarRadius;
-        capsule.Height = shape.BarLength;
+        var box = bar.AddComponent<BoxCollider>();
+        box.Size = new Vector3(shape.BarLength, 2f * shape.BarRadius, 2f * shape.BarRadius);
         var body = bar.AddComponent<Rigidbody>();
         body.Mass = shape.BarMass;
         body.UseGravity = false;
@@ -117,7 +115,8 @@ public static class PusherCabinet
     /// only behind the return zone's face, so a bar pushed from its resting height (a press and
     /// the right zone at once end the rise before it begins) leaves both zones and comes back into
     /// both in one step: the return zone starts the way down and the bottom zone, told next, the
-    /// way left.
+    /// way left. Either way the bar at rest is inside the bottom zone by as far as it ran into the
+    /// return zone.
     /// </summary>
     private static List<Entity> Zones(World world, Entity root, PusherShape shape, PusherLayers layers)
     {

@@ -25,6 +25,11 @@ public sealed record PusherShape
     /// <summary>The second set's middle desk ends this much sooner.</summary>
     public float ShortDeskDepth { get; init; } = 2.0f;
 
+    /// <summary>
+    /// Half the bar's thickness. The bar is drawn round but its collider is a box: a round bar that
+    /// grazes a desk's back edge is thrown back within one step, too briefly for its touch to be
+    /// reported, and the push would go on with the bar already on its way home.
+    /// </summary>
     public float BarRadius { get; init; } = 0.2f;
 
     public float BarLength { get; init; } = 2.0f;
@@ -37,13 +42,8 @@ public sealed record PusherShape
 
     public float BarDrag { get; init; }
 
-    /// <summary>
-    /// Where the bar rests between plays: left, low behind the desks, just inside the left, bottom
-    /// and return zones. The bottom zone lies behind the return zone's face, so only the back of the
-    /// round bar reaches into it: the bar stops about a tenth above the face, a little higher or
-    /// lower with how far it ran into the return zone.
-    /// </summary>
-    public Vector3 Home => new(LeftFace + (BarLength / 2f) - 0.03f, BottomFace + 0.1f, ReturnFace + BarRadius - 0.03f);
+    /// <summary>Where the bar rests between plays: left, low behind the desks, just inside the left, bottom and return zones.</summary>
+    public Vector3 Home => new(LeftFace + (BarLength / 2f) - 0.03f, BottomFace + BarRadius - 0.03f, ReturnFace + BarRadius - 0.03f);
 
     /// <summary>The bar's ends stop at the side walls: the faces of the left and right zones.</summary>
     public float LeftFace => -HalfWidth + 0.05f;

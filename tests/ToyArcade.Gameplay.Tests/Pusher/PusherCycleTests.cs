@@ -271,6 +271,31 @@ public sealed class PusherCycleTests
         AssertHome(p, home);
     }
 
+    [Theory]
+    [InlineData(0.005f)]
+    [InlineData(0.017f)]
+    [InlineData(0.06f)]
+    public void A_bar_that_grazes_a_desks_back_edge_is_heard_and_pulled_back(float below)
+    {
+        // the bar's underside just below the desks' top: it meets their back edge, not their face
+        using var p = PusherPlayer.Start(seed: 10, Game.gameType.push1);
+        var m = p.Machine;
+        p.Pay();
+        p.Visit("border_collider_right");
+        p.Until(() => p.BarBody.Constraints == PushGame.YFree, 0.3, "the rise");
+        var at = p.BarPosition;
+        p.Bar.Transform.Position = at with { Y = p.Shape.DeskTop1 + p.Shape.BarRadius - below };
+        p.BarBody.Velocity = Vector3.Zero;
+        p.Visit("border_collider_top");
+        Assert.Equal(p.Shape.DeskTop1 + p.Shape.BarRadius - below, p.BarPosition.Y, 1e-4f);
+        var pushed = p.World.Time.SecondsAsDouble;
+        var back = p.Until(() => m.went_back, 2.5, "the pull-back");
+        Assert.True(back - pushed < 1.5, $"the push went on for {back - pushed:0.00} s");
+        Assert.True(m.pushBarCoroutine is { IsRunning: false });
+        p.Until(() => m.playBtn!.ActiveSelf, 20, "the reset");
+        AssertReady(p);
+    }
+
     [Fact]
     public void After_a_pull_back_the_bar_passes_through_toys_and_desks_until_the_next_play()
     {

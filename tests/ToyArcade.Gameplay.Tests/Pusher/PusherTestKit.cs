@@ -65,11 +65,11 @@ internal static class PusherTestKit
         return p.World.Time.SecondsAsDouble;
     }
 
-    /// <summary>The bar rests where the zones stopped it: home along X and Z within a step, along Y within the spread of the round bar's stop.</summary>
+    /// <summary>The bar rests where the zones stopped it: home, give or take a step's travel.</summary>
     public static void AssertHome(PusherPlayer p, Vector3 home)
     {
         var at = p.BarPosition;
-        Assert.True(MathF.Abs(at.X - home.X) < 0.08f && MathF.Abs(at.Z - home.Z) < 0.08f && MathF.Abs(at.Y - home.Y) < 0.1f, $"the bar rests at {at}, home is {home}");
+        Assert.True((at - home).Length() < 0.08f, $"the bar rests at {at}, home is {home}");
     }
 
     /// <summary>The machine is in the ready state of the state table.</summary>
