@@ -95,8 +95,6 @@ public sealed class PusherPlayer : IDisposable
         var shownBefore = World.FindComponents<Toy>().Select(t => t.Entity).Where(e => e.Layer == PushGame.prizeShowLayer).ToHashSet();
         var escaped = false;
         var farthest = float.MinValue;
-        var pushHeight = float.NaN;
-        var pushX = float.NaN;
 
         void Look()
         {
@@ -142,8 +140,8 @@ public sealed class PusherPlayer : IDisposable
         }
 
         RunWatching(() => Machine.pushBarCoroutine is { IsRunning: true } || Machine.went_back, 10);
-        pushHeight = BarPosition.Y;
-        pushX = BarPosition.X;
+        var pushHeight = BarPosition.Y;
+        var pushX = BarPosition.X;
         var pushed = World.Time.SecondsAsDouble;
         RunWatching(() => Machine.went_back, 5);
         var pushSeconds = World.Time.SecondsAsDouble - pushed;
