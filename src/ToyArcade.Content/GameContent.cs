@@ -19,5 +19,8 @@ public static class GameContent
         ClawMachine.ClawScene.Register(world);
         PusherMachine.PusherScene.Register(world);
         Gallery.GalleryScene.Register(world);
+        HammerMachine.HammerScene.Register(world);
+        Shop.ChargeScene.Register(world);
+        Spinner.SpinnerScene.Register(world);
     }
 }

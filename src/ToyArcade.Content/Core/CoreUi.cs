@@ -228,6 +228,11 @@ internal static class CoreUi
     {
         var text = UiKit.CreateText(panel, name, "", 54f, UiPalette.TextDark);
         text.RectTransform.Stretch(60f, top, 60f, 240f);
+
+        // a long message (the shop's ad failure runs to six lines) shrinks to stay above the button
+        text.BestFit = true;
+        text.MinSize = 28f;
+        text.MaxSize = 54f;
         return text;
     }
 
