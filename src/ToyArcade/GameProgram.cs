@@ -4,6 +4,7 @@ using ToyArcade.Desktop;
 using ToyArcade.Desktop.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
+using ToyArcade.Engine.Platform;
 
 namespace ToyArcade;
 
@@ -140,6 +141,11 @@ internal static class GameProgram
             App = new AppServices(log, new XdgUrlOpener(log)),
             Clock = new SystemClock(),
         });
+
+        // no real ad network or app store exists for this desktop build: the stand-ins say so on screen
+        // its ad unit reports ten coins, as the game's own reward is; the game pays ten whatever it reports
+        world.Ads = new SimulatedAdPlatform(world, new SimulatedAdOptions { Mode = world.Settings.SimulatedAds, RewardAmount = 10, RewardType = "coins" });
+        world.AppStore = new SimulatedStore(world, new SimulatedStoreOptions { Mode = world.Settings.SimulatedStore });
         GameContent.Register(world);
         return world;
     }
@@ -191,6 +197,10 @@ internal static class GameProgram
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Msaa = !options.NoMsaa,
         };
+        if (options.WindowSize is { } size)
+        {
+            desktop = desktop with { Width = size.Width, Height = size.Height };
+        }
 
         DesktopWindow window;
         try

@@ -68,6 +68,12 @@ public sealed partial class World : IDisposable
     /// <summary>The device's local clock, handed in so tests can set the date.</summary>
     public IClock Clock { get; }
 
+    /// <summary>The rewarded-ad client; none until the host sets one (the game then requests nothing).</summary>
+    public Platform.IAdPlatform? Ads { get; set; }
+
+    /// <summary>The in-app purchase client; none until the host sets one (the game then buys nothing).</summary>
+    public Platform.IStorePlatform? AppStore { get; set; }
+
     public LayerNames Layers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }

@@ -74,6 +74,12 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _released.Contains(key);
 
+    /// <summary>
+    /// Whether the key went down this frame, taking the press: whatever reads the key later in the
+    /// frame sees no press (a screen on top of the game answers the key for itself).
+    /// </summary>
+    public bool TakeKeyDown(Key key) => _pressed.Remove(key);
+
     public bool GetMouseButton(int button) => (uint)button < 3 && _buttonHeld[button];
 
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && _buttonPressed[button];

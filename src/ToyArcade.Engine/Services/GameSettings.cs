@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using ToyArcade.Engine.Platform;
 
 namespace ToyArcade.Engine;
 
@@ -16,6 +17,8 @@ public sealed class GameSettings
     public const string DeveloperPasswordVariable = "TOYARCADE_DEVELOPER_PASSWORD";
     public const string AdUnitIdVariable = "TOYARCADE_AD_UNIT_ID";
     public const string ProductIdsVariable = "TOYARCADE_PRODUCT_IDS";
+    public const string SimulatedAdsVariable = "TOYARCADE_SIMULATED_ADS";
+    public const string SimulatedStoreVariable = "TOYARCADE_SIMULATED_STORE";
 
     private const string VariablePrefix = "TOYARCADE_";
     private const int DeveloperPasswordLength = 16;
@@ -26,13 +29,19 @@ public sealed class GameSettings
     /// <summary>Empty when not set.</summary>
     public string TermsUrl { get; init; } = "";
 
-    /// <summary>Null when not set, which keeps the developer panel closed.</summary>
+    /// <summary>Null when not set: the developer panel still opens, but nothing unlocks it.</summary>
     public string? DeveloperPassword { get; init; }
 
     public string AdUnitId { get; init; } = "";
 
     /// <summary>The three coin packs' store ids, in pack order.</summary>
     public IReadOnlyList<string> ProductIds { get; init; } = ["coins1", "coins2", "coins3"];
+
+    /// <summary>How the simulated ad network answers: every ad filled unless a failure is asked for.</summary>
+    public AdSimulation SimulatedAds { get; init; } = AdSimulation.Fill;
+
+    /// <summary>How the simulated store answers: purchases go through unless another outcome is asked for.</summary>
+    public StoreSimulation SimulatedStore { get; init; } = StoreSimulation.Normal;
 
     public static GameSettings Defaults() => new();
 
@@ -66,8 +75,8 @@ public sealed class GameSettings
         values.ReadEnvironment(environment);
         var settings = values.Build();
         log.Info($"Settings: privacy address {SetOrNot(settings.PrivacyUrl)}, terms address {SetOrNot(settings.TermsUrl)}, "
-            + $"developer panel {(settings.DeveloperPassword is null ? "off" : "on")}, ad unit {SetOrNot(settings.AdUnitId)}, "
-            + $"products {string.Join(", ", settings.ProductIds.Select(id => Log.Printable(id, 40)))}");
+            + $"developer password {(settings.DeveloperPassword is null ? "not set" : "set")}, ad unit {SetOrNot(settings.AdUnitId)}, "
+            + $"products {string.Join(", ", settings.ProductIds.Select(id => Log.Printable(id, 40)))}, simulated ads {settings.SimulatedAds}, simulated store {settings.SimulatedStore}");
         return settings;
     }
 
@@ -84,6 +93,8 @@ public sealed class GameSettings
         private string? _developerPassword;
         private string _adUnitId = "";
         private IReadOnlyList<string>? _productIds;
+        private AdSimulation _simulatedAds = AdSimulation.Fill;
+        private StoreSimulation _simulatedStore = StoreSimulation.Normal;
 
         public GameSettings Build() => new()
         {
@@ -92,6 +103,8 @@ public sealed class GameSettings
             DeveloperPassword = _developerPassword,
             AdUnitId = _adUnitId,
             ProductIds = _productIds ?? _defaults.ProductIds,
+            SimulatedAds = _simulatedAds,
+            SimulatedStore = _simulatedStore,
         };
 
         /// <summary>
@@ -168,6 +181,16 @@ public sealed class GameSettings
             {
                 SetProductIds(products.Split(',').Select(id => id.Trim()).ToList(), ProductIdsVariable);
             }
+
+            if (Variable(environment, SimulatedAdsVariable) is { } ads)
+            {
+                _simulatedAds = Choice(ads, SimulatedAdsVariable, _simulatedAds);
+            }
+
+            if (Variable(environment, SimulatedStoreVariable) is { } store)
+            {
+                _simulatedStore = Choice(store, SimulatedStoreVariable, _simulatedStore);
+            }
         }
 
         private static string? Variable(IReadOnlyDictionary<string, string?> environment, string name) =>
@@ -223,13 +246,33 @@ public sealed class GameSettings
                 case "productIds" when ids is not null:
                     SetProductIds(ids, where);
                     break;
-                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" or "productIds":
+                case "simulatedAds" when text is not null:
+                    _simulatedAds = Choice(text, where, _simulatedAds);
+                    break;
+                case "simulatedStore" when text is not null:
+                    _simulatedStore = Choice(text, where, _simulatedStore);
+                    break;
+                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" or "productIds" or "simulatedAds" or "simulatedStore":
                     log.Warning($"Setting {where} has the wrong type; ignored.");
                     break;
                 default:
                     log.Warning($"Unknown setting {where}; ignored.");
                     break;
             }
+        }
+
+        // one of the enumeration's names, in any case; anything else keeps what was there
+        private T Choice<T>(string value, string where, T current)
+            where T : struct, Enum
+        {
+            var trimmed = value.Trim();
+            if (!trimmed.All(char.IsAsciiLetter) || !Enum.TryParse<T>(trimmed, ignoreCase: true, out var parsed))
+            {
+                log.Warning($"Setting {where} must be one of {string.Join(", ", Enum.GetNames<T>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}; ignored.");
+                return current;
+            }
+
+            return parsed;
         }
 
         private string CheckedUrl(string value, string where)
@@ -256,7 +299,7 @@ public sealed class GameSettings
                 return value;
             }
 
-            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; the developer panel stays off.");
+            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; no password unlocks the developer panel.");
             return null;
         }
 

@@ -48,6 +48,36 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_child_made_at_run_time_under_a_kept_entity_lives_as_long_as_its_parent()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        world.Scenes.Register("First", (w, _) => w.CreateEntity("x"));
+        world.Scenes.LoadNow("First");
+        var keeper = world.CreateEntity("keeper");
+        world.KeepAcrossLoads(keeper);
+
+        // made while "First" is the active scene, straight under the kept entity and moved under it later
+        var child = world.CreateEntity("child", keeper.Transform);
+        var moved = world.CreateEntity("moved");
+        moved.Transform.SetParent(keeper.Transform);
+        world.Scenes.LoadScene("First");
+        host.RunFrames(2);
+
+        Assert.True(child);
+        Assert.True(moved);
+        Assert.DoesNotContain(world.Scenes.ActiveScene.RootEntities, e => e == child || e == moved);
+        Assert.Same(world.Scenes.PersistentScene, child.Scene);
+
+        // and back out at the top, it belongs to the scene it now stands in
+        moved.Transform.SetParent(null);
+        Assert.Contains(moved, world.Scenes.ActiveScene.RootEntities);
+        world.Scenes.LoadScene("First");
+        host.RunFrames(1);
+        Assert.False(moved);
+    }
+
+    [Fact]
     public void Unknown_scene_is_logged_and_changes_nothing()
     {
         var world = new World();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using ToyArcade.Content;
 using ToyArcade.Content.Gallery;
 using ToyArcade.Engine;
@@ -21,7 +20,7 @@ public sealed class GalleryRunTests
 
         game.Click(places.Play.X, places.Play.Y);
         game.Click(places.Coin.X, places.Coin.Y);
-        Assert.True(WaitForCoins(dir.Path, 9, TimeSpan.FromSeconds(10)), $"no coin was taken; log: {game.Log}");
+        Assert.True(game.WaitForCoins(9, TimeSpan.FromSeconds(10)), $"no coin was taken; log: {game.Log}");
 
         // take the stick, push it up toward the top target as a hand would, fire with the keyboard and the button
         game.MouseDown(places.Stick.X, places.Stick.Y);
@@ -38,7 +37,7 @@ public sealed class GalleryRunTests
 
         game.Click(places.Lobby.X, places.Lobby.Y);
         Assert.True(game.WaitForLog("Scene loaded: First", TimeSpan.FromSeconds(20)), game.Log);
-        Assert.Equal(9, StoredCoins(dir.Path));
+        Assert.Equal(9, game.StoredCoins());
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
     }
 
@@ -65,33 +64,5 @@ public sealed class GalleryRunTests
         var v = MathF.Atan2(top.Y, top.Z) * 180f / MathF.PI / 23f;
         var aim = stick.Center + new Vector2(0f, -v * stick.Height / 2f);
         return new Places(play, coin, stick.Center, aim, fire, lobby);
-    }
-
-    private static bool WaitForCoins(string dir, int coins, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (StoredCoins(dir) == coins)
-            {
-                return true;
-            }
-
-            Thread.Sleep(200);
-        }
-
-        return false;
-    }
-
-    private static int? StoredCoins(string dir)
-    {
-        var path = Path.Combine(dir, "prefs.json");
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using ToyArcade.Content;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
@@ -27,13 +26,13 @@ public sealed class HammerRunTests
 
         using var dir = new TempDir();
         using var game = WindowedProgram.Start(dir.Path, "--scene", "Hammer", "--no-msaa", "--frames", "7200");
-        Assert.Equal(10, StoredCoins(dir.Path) ?? 10);
+        Assert.Equal(10, game.StoredCoins() ?? 10);
 
         // the play button answers "Please, Select a toy." and keeps the coin until a dragon is chosen
         game.Click(dragon.X, dragon.Y);
         Shot(game, shots, "hammer-ready.png");
         game.Click(play.X, play.Y);
-        Assert.True(WaitForCoins(dir.Path, 9, TimeSpan.FromSeconds(5)), $"no coin was taken; log: {game.Log}");
+        Assert.True(game.WaitForCoins(9, TimeSpan.FromSeconds(5)), $"no coin was taken; log: {game.Log}");
 
         game.MouseDown(hold.X, hold.Y);
         Thread.Sleep(500);
@@ -46,7 +45,7 @@ public sealed class HammerRunTests
         Thread.Sleep(5000);
         game.Click(lobby.X, lobby.Y);
         Assert.True(game.WaitForLog("Scene loaded: First", TimeSpan.FromSeconds(20)), game.Log);
-        Assert.Equal(9, StoredCoins(dir.Path));
+        Assert.Equal(9, game.StoredCoins());
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
     }
 
@@ -72,33 +71,5 @@ public sealed class HammerRunTests
             Directory.CreateDirectory(folder);
             game.Screenshot(Path.Combine(folder, name));
         }
-    }
-
-    private static bool WaitForCoins(string dir, int coins, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (StoredCoins(dir) == coins)
-            {
-                return true;
-            }
-
-            Thread.Sleep(200);
-        }
-
-        return false;
-    }
-
-    private static int? StoredCoins(string dir)
-    {
-        var path = Path.Combine(dir, "prefs.json");
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
     }
 }

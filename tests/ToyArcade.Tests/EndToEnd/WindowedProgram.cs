@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using ToyArcade.Desktop;
 
 namespace ToyArcade.Tests.EndToEnd;
@@ -164,6 +165,17 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(150);
     }
 
+    /// <summary>Keeps a picture of the window as NAME.png when TOYARCADE_E2E_SHOTS names a folder.</summary>
+    public void KeepShot(string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("TOYARCADE_E2E_SHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            Screenshot(Path.Combine(folder, name + ".png"));
+        }
+    }
+
     /// <summary>Saves what the window shows now as a PNG, through ImageMagick's import; false where it is missing.</summary>
     public bool Screenshot(string path)
     {
@@ -227,6 +239,36 @@ internal sealed class WindowedProgram : IDisposable
     }
 
     public string Log => ReadLog(DataDirectory);
+
+    /// <summary>The coins in the saved store, or null before the first save.</summary>
+    public int? StoredCoins()
+    {
+        var path = Path.Combine(DataDirectory, "prefs.json");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
+    }
+
+    /// <summary>Waits until the saved store holds this many coins.</summary>
+    public bool WaitForCoins(int coins, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (StoredCoins() == coins)
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
 
     public void Dispose()
     {

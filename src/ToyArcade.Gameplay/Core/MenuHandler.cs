@@ -1,8 +1,7 @@
 using System.Globalization;
 using ToyArcade.Engine;
-using ToyArcade.Gameplay.Core;
 
-namespace ToyArcade.Gameplay.Menus;
+namespace ToyArcade.Gameplay.Core;
 
 /// <summary>
 /// The menu-name handler that the five menu screens share (their buttons pass menu names as
