@@ -31,7 +31,7 @@ internal sealed class ClawWinRateBench : IBenchmark
         var noSteer = args.Contains("nosteer");
         var sw = Stopwatch.StartNew();
         var cells = new List<(Game.gameType Collection, bool Second)>();
-        foreach (var c in Collections.Where(c => Environment.GetEnvironmentVariable("TUNE_ONLY") is not { } only || only.Split(',').Contains(c.ToString())))
+        foreach (var c in Collections)
         {
             cells.Add((c, false));
             cells.Add((c, true));
@@ -42,7 +42,7 @@ internal sealed class ClawWinRateBench : IBenchmark
         Parallel.For(0, jobs.Length, i =>
         {
             var ((collection, second), seed) = jobs[i];
-            using var player = ClawPlayer.Start(seed, collection, cabinet: ClawToysBench.TUNE());
+            using var player = ClawPlayer.Start(seed, collection);
             if (bare || noSteer)
             {
                 if (second)
@@ -72,7 +72,7 @@ internal sealed class ClawWinRateBench : IBenchmark
         var escaped = results.Count(r => r.Escaped);
         var stuck = results.Count(r => !r.Ready);
         Console.WriteLine($"{"collection",-10} {"first",7} {"second",7}");
-        foreach (var c in cells.Select(x => x.Collection).Distinct())
+        foreach (var c in Collections)
         {
             var rates = new double[2];
             for (var k = 0; k < 2; k++)
@@ -106,8 +106,6 @@ internal sealed class ClawWinRateBench : IBenchmark
 /// </summary>
 internal sealed class ClawToysBench : IBenchmark
 {
-    public static ClawCabinetShape? TUNE() => Environment.GetEnvironmentVariable("TUNE_CLEAR") is { } v ? ClawScene.CabinetFor(ClawScene.Rig, float.Parse(v, CultureInfo.InvariantCulture)) : null;
-
     public string Name => "claw-toys";
 
     public string Description => "lowest per-toy share of aimed claw plays that deliver that toy (%)";
@@ -116,13 +114,13 @@ internal sealed class ClawToysBench : IBenchmark
     {
         var plays = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 16;
         var sw = Stopwatch.StartNew();
-        var jobs = ClawWinRateBench.Collections.Where(c => Environment.GetEnvironmentVariable("TUNE_ONLY") is not { } only || c.ToString() == only).SelectMany(c => Enumerable.Range(0, 8).SelectMany(toy => Enumerable.Range(1, plays).Select(seed => (c, toy, seed)))).ToArray();
+        var jobs = ClawWinRateBench.Collections.SelectMany(c => Enumerable.Range(0, 8).SelectMany(toy => Enumerable.Range(1, plays).Select(seed => (c, toy, seed)))).ToArray();
         var names = new string?[jobs.Length];
         var won = new bool[jobs.Length];
         Parallel.For(0, jobs.Length, i =>
         {
             var (collection, toy, seed) = jobs[i];
-            using var player = ClawPlayer.Start(seed, collection, cabinet: TUNE());
+            using var player = ClawPlayer.Start(seed, collection);
             var target = player.ReachableToy(toy);
             names[i] = target?.Name;
             if (target is not null)
@@ -175,47 +173,5 @@ internal sealed class ClawPlayBench : IBenchmark
 
         walls.Sort();
         return (walls[walls.Count / 2], "s");
-    }
-}
-
-internal sealed class ClawWhyBench : IBenchmark
-{
-    public string Name => "claw-why";
-
-    public string Description => "TEMP diagnostics";
-
-    public (double Value, string Unit) Run(string[] args)
-    {
-        var plays = int.Parse(args[0], CultureInfo.InvariantCulture);
-        var cols = ClawWinRateBench.Collections.Where(c => Environment.GetEnvironmentVariable("TUNE_ONLY") is not { } only || only.Split(',').Contains(c.ToString())).ToArray();
-        var jobs = cols.SelectMany(c => Enumerable.Range(1, plays).Select(s => (c, s))).ToArray();
-        var res = new string[jobs.Length];
-        Parallel.For(0, jobs.Length, i =>
-        {
-            var (c, seed) = jobs[i];
-            using var p = ClawPlayer.Start(seed, c, cabinet: ClawToysBench.TUNE());
-            var t = p.PickReachableToy();
-            if (t is null) { res[i] = "none"; return; }
-            var moved = 0f; var axisBefore = p.Axis;
-            if (Environment.GetEnvironmentVariable("WHY_SECOND") == "1") { var before = ClawPlayer.CentreOf(t); p.Play(ClawPlayer.BareSpot(p)); moved = Vector3.Distance(before, ClawPlayer.CentreOf(t)); }
-            var axisAt = p.Axis - axisBefore;
-            var trace = new System.Text.StringBuilder(); var frame = 0;
-            var floor = p.Cabinet.FloorY;
-            var maxY = float.MinValue; var high = false; var lostAt = ""; var lostAfterTop = false;
-            p.Watch = q =>
-            {
-                var y = ClawPlayer.CentreOf(t).Y;
-                if (q.Claw.arrived && frame++ % 3 == 0 && frame < 120) { var a = ClawPlayer.CentreOf(t); var bl = q.Claw.all_blades[0]!.GetComponent<ToyArcade.Engine.Physics.MeshCollider>()!.Enabled; trace.Append(FormattableString.Invariant($"[{frame} {a.X:0.00},{a.Y:0.00},{a.Z:0.00} b{(bl ? 1 : 0)} ax {q.Axis.X:0.00},{q.Axis.Y:0.00},{q.Axis.Z:0.00}] ")); }
-                maxY = MathF.Max(maxY, y);
-                if (y > floor + 2.5f) high = true;
-                if (high && y < floor + 1f && lostAt == "") { var a = ClawPlayer.CentreOf(t); lostAt = FormattableString.Invariant($"({a.X:0.0},{a.Z:0.0})"); lostAfterTop = q.Claw.arrived; }
-            };
-            var o = p.Play(ClawPlayer.CentreOf(t), t);
-            var kind = o.TargetDelivered ? "won" : maxY < floor + 1.0f ? "notlifted" : !high ? "slipped-low" : lostAfterTop ? "lost-at-chute" : "dropped-carry";
-            res[i] = FormattableString.Invariant($"{c} {kind} s{seed} {t.Name} {lostAt} aim {o.AimError:0.00} moved {moved:0.000} rest {axisAt.X:0.000},{axisAt.Y:0.000},{axisAt.Z:0.000}") + (kind == "lost-at-chute" ? "\n   " + trace : "");
-        });
-        foreach (var g in res.GroupBy(r => string.Join(' ', r.Split(' ').Take(2)))) Console.WriteLine($"{g.Key}: {g.Count()}");
-        foreach (var r in res) Console.WriteLine(r);
-        return (0, "x");
     }
 }

@@ -40,7 +40,10 @@ public sealed record ClawCabinetShape
 
     public float FenceInsetZ { get; init; } = 0.5f;
 
-    /// <summary>How far inside the walls the toys' skin stands above the panes.</summary>
+    /// <summary>How steeply the chute's guard falls towards the cabinet, in degrees.</summary>
+    public float GuardSlope { get; init; } = 42f;
+
+    /// <summary>How far inside the walls the toys' skin stands.</summary>
     public float ToySkin { get; init; } = 0.06f;
 
     /// <summary>How high the panes stand over the floor, under their sloped tops.</summary>
@@ -160,9 +163,15 @@ public static class ClawCabinet
         trigger.IsTrigger = true;
         top.AddComponent<CubeDetect>().direction = "top";
 
-        // keeps the toys lying in the cabinet out of the chute until the claw closes
-        var guard = ClawRig.Part(world, root, "Chute guard", new Vector3(centre.X, rimTop + 0.05f, centre.Z), Quaternion.Identity, layers.Guard);
-        guard.AddComponent<BoxCollider>().Size = new Vector3(chuteX + w, 0.1f, d - chuteZ);
+        // keeps the toys lying in the cabinet out of the chute until the claw closes: a roof over the
+        // pit, steeper than any toy's friction holds, falling from the left wall to the chute's open
+        // side, so a toy that lands on it slides back into the cabinet
+        var slope = shape.GuardSlope * MathF.PI / 180f;
+        var run = chuteX + w;
+        var length = run / MathF.Cos(slope);
+        var guardY = rimTop + 0.05f + (run / 2f * MathF.Tan(slope));
+        var guard = ClawRig.Part(world, root, "Chute guard", new Vector3(centre.X, guardY, centre.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -slope), layers.Guard);
+        guard.AddComponent<BoxCollider>().Size = new Vector3(length, 0.1f, d - chuteZ);
 
         var door = ClawScenery.Base(world, root, shape, look);
         return new ClawCabinetParts { Root = root, ChuteGuard = guard, PrizeDoor = door, ChuteFloor = chuteFloor };

@@ -60,8 +60,12 @@ public sealed record ClawRigShape
 
     public float RodMass { get; init; } = 0.2f;
 
-    /// <summary>Hinge range in degrees: 0 is the open pose it is built in, closing is negative.</summary>
-    public float OpenLimit { get; init; } = 0.5f;
+    /// <summary>
+    /// Hinge range in degrees: 0 is the open pose it is built in, closing is negative. The fingers'
+    /// weight sags them about 0.16 degrees past the open limit, so an opened claw comes to rest in
+    /// the pose a new one is built in.
+    /// </summary>
+    public float OpenLimit { get; init; } = -0.16f;
 
     public float CloseLimit { get; init; } = -36f;
 

@@ -57,49 +57,53 @@ internal static class ToyDesigns
                 Claw("animals2", 6, "rabbit1", "Gray rabbit", s => FarmPlush.Rabbit(s, P.Gray, P.White), 0.3f, 0.6f),
                 Claw("animals2", 7, "sheep", "Sheep", FarmPlush.Sheep, 0.4f, 0.72f),
             ],
+            // the dogs are the easiest shape to hold: heavier and smoother, so they win as often as the rest
             ["dogs"] =
             [
-                Claw("dogs", 0, "cubit", "Cubit", s => PetPlush.Dog(s, new(P.Tan, P.Caramel, P.Cream, P.Red) { Upright = true, TailTip = P.Cream }), 0.32f, 0.6f),
-                Claw("dogs", 1, "cupcake", "Cupcake", s => PetPlush.Dog(s, new(P.Pink, P.HotPink, P.Cream, P.Mint) { Topping = P.Cream, Tongue = true }), 0.3f, 0.66f),
-                Claw("dogs", 2, "vanilla", "Vanilla", s => PetPlush.Dog(s, new(P.Ivory, P.Beige, P.White, P.Sky)), 0.3f, 0.68f),
-                Claw("dogs", 3, "peanut", "Peanut", s => PetPlush.Dog(s, new(P.Beige, P.Brown, P.Cream, P.Green) { Patch = P.Brown }), 0.34f, 0.56f),
-                Claw("dogs", 4, "icecream", "Icecream", s => PetPlush.Dog(s, new(P.White, P.Mint, P.White, P.HotPink) { Patch = P.Pink, Tongue = true, TailTip = P.Mint }), 0.3f, 0.62f),
-                Claw("dogs", 5, "lava", "Lava", s => PetPlush.Dog(s, new(P.Lava, P.Shade(P.Red, 0.8f), P.Gold, P.Charcoal) { TailTip = P.Gold, Tongue = true }), 0.36f, 0.5f),
-                Claw("dogs", 6, "blue", "Blue", s => PetPlush.Dog(s, new(P.Sky, P.Blue, P.White, P.Navy) { Tongue = true }), 0.32f, 0.6f),
-                Claw("dogs", 7, "white", "White", s => PetPlush.Dog(s, new(P.White, P.LightGray, P.White, P.Red)), 0.3f, 0.64f),
+                Claw("dogs", 0, "cubit", "Cubit", s => PetPlush.Dog(s, new(P.Tan, P.Caramel, P.Cream, P.Red) { Upright = true, TailTip = P.Cream }), 0.512f, 0.36f),
+                Claw("dogs", 1, "cupcake", "Cupcake", s => PetPlush.Dog(s, new(P.Pink, P.HotPink, P.Cream, P.Mint) { Topping = P.Cream, Tongue = true }), 0.48f, 0.396f),
+                Claw("dogs", 2, "vanilla", "Vanilla", s => PetPlush.Dog(s, new(P.Ivory, P.Beige, P.White, P.Sky)), 0.48f, 0.408f),
+                Claw("dogs", 3, "peanut", "Peanut", s => PetPlush.Dog(s, new(P.Beige, P.Brown, P.Cream, P.Green) { Patch = P.Brown }), 0.544f, 0.336f),
+                Claw("dogs", 4, "icecream", "Icecream", s => PetPlush.Dog(s, new(P.White, P.Mint, P.White, P.HotPink) { Patch = P.Pink, Tongue = true, TailTip = P.Mint }), 0.48f, 0.372f),
+                Claw("dogs", 5, "lava", "Lava", s => PetPlush.Dog(s, new(P.Lava, P.Shade(P.Red, 0.8f), P.Gold, P.Charcoal) { TailTip = P.Gold, Tongue = true }), 0.576f, 0.3f),
+                Claw("dogs", 6, "blue", "Blue", s => PetPlush.Dog(s, new(P.Sky, P.Blue, P.White, P.Navy) { Tongue = true }), 0.512f, 0.36f),
+                Claw("dogs", 7, "white", "White", s => PetPlush.Dog(s, new(P.White, P.LightGray, P.White, P.Red)), 0.48f, 0.384f),
             ],
+            // the round kawaii toys sit well in the claw: a smoother plush evens them out
             ["kawaii"] =
             [
-                Claw("kawaii", 0, "bear1", "Kawaii bear1", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Caramel, P.Cream, P.Red) { Scarf = true }), 0.35f, 0.58f),
-                Claw("kawaii", 1, "bear2", "Kawaii bear2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Pink, P.White, P.HotPink) { Heart = true, Bow = true }), 0.33f, 0.62f),
-                Claw("kawaii", 2, "bear3", "Kawaii bear3", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Ivory, P.Beige, P.Sky) { Scarf = true }), 0.33f, 0.64f),
-                Claw("kawaii", 3, "bear4", "Kawaii bear4", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Sky, P.White, P.Yellow) { Heart = true }), 0.35f, 0.54f),
-                Claw("kawaii", 4, "bunny1", "Kawaii bunny1", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bunny, P.White, P.Pink, P.Pink) { Bow = true }), 0.3f, 0.66f),
-                Claw("kawaii", 5, "bunny2", "Kawaii bunny2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bunny, P.Lavender, P.White, P.Pink) { DroopyEar = true, Heart = true }), 0.3f, 0.6f),
-                Claw("kawaii", 6, "cat1", "Kawaii cat", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Peach, P.Cream, P.Pink) { Stripes = P.Orange }), 0.32f, 0.62f),
-                Claw("kawaii", 7, "cat2", "Kawaii cat2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Gray, P.White, P.Pink) { Stripes = P.Charcoal, Bow = true }), 0.32f, 0.56f),
+                Claw("kawaii", 0, "bear1", "Kawaii bear1", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Caramel, P.Cream, P.Red) { Scarf = true }), 0.35f, 0.435f),
+                Claw("kawaii", 1, "bear2", "Kawaii bear2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Pink, P.White, P.HotPink) { Heart = true, Bow = true }), 0.33f, 0.465f),
+                Claw("kawaii", 2, "bear3", "Kawaii bear3", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Ivory, P.Beige, P.Sky) { Scarf = true }), 0.33f, 0.48f),
+                Claw("kawaii", 3, "bear4", "Kawaii bear4", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bear, P.Sky, P.White, P.Yellow) { Heart = true }), 0.35f, 0.405f),
+                Claw("kawaii", 4, "bunny1", "Kawaii bunny1", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bunny, P.White, P.Pink, P.Pink) { Bow = true }), 0.3f, 0.495f),
+                Claw("kawaii", 5, "bunny2", "Kawaii bunny2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Bunny, P.Lavender, P.White, P.Pink) { DroopyEar = true, Heart = true }), 0.3f, 0.45f),
+                Claw("kawaii", 6, "cat1", "Kawaii cat", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Peach, P.Cream, P.Pink) { Stripes = P.Orange }), 0.32f, 0.465f),
+                Claw("kawaii", 7, "cat2", "Kawaii cat2", s => PetPlush.KawaiiToy(s, new(PetPlush.KawaiiKind.Cat, P.Gray, P.White, P.Pink) { Stripes = P.Charcoal, Bow = true }), 0.32f, 0.42f),
             ],
+            // the long, low dinosaurs slip out easily: a rougher plush, and the two flat swimmers drawn bigger
             ["dino"] =
             [
-                Claw("dino", 0, "spinosaurus", "Spinosaurus", DinoPlush.Spinosaurus, 0.36f, 0.52f),
-                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.6f, 1.1f),
-                Claw("dino", 2, "dilophosaurus", "Dilophosaurus", DinoPlush.Dilophosaurus, 0.34f, 0.58f),
-                Claw("dino", 3, "huayangosaurus", "Huayangosaurus", DinoPlush.Huayangosaurus, 0.38f, 0.56f),
-                Claw("dino", 4, "hesperosaurus", "Hesperosaurus", DinoPlush.Hesperosaurus, 0.4f, 0.5f),
-                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.62f, 0.92f),
-                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.54f, 1.1f),
-                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.6f, 0.92f),
+                Claw("dino", 0, "spinosaurus", "Spinosaurus", DinoPlush.Spinosaurus, 0.36f, 0.624f),
+                Claw("dino", 1, "archaeopteryx", "Archaeopteryx", DinoPlush.Archaeopteryx, 0.3f, 0.72f, 1.1f),
+                Claw("dino", 2, "dilophosaurus", "Dilophosaurus", DinoPlush.Dilophosaurus, 0.34f, 0.696f),
+                Claw("dino", 3, "huayangosaurus", "Huayangosaurus", DinoPlush.Huayangosaurus, 0.38f, 0.672f),
+                Claw("dino", 4, "hesperosaurus", "Hesperosaurus", DinoPlush.Hesperosaurus, 0.4f, 0.6f),
+                Claw("dino", 5, "liopleurodon", "Liopleurodon", DinoPlush.Liopleurodon, 0.42f, 0.744f, 1.288f),
+                Claw("dino", 6, "elasmosaurus", "Elasmosaurus", DinoPlush.Elasmosaurus, 0.4f, 0.648f, 1.1f),
+                Claw("dino", 7, "stenopterygius", "Stenopterygius", DinoPlush.Stenopterygius, 0.36f, 0.72f, 1.288f),
             ],
+            // the small round hamsters are drawn a little bigger, so the fingers close round their middle
             ["hamster"] =
             [
-                Claw("hamster", 0, "hamster1", "Hamster1", s => PetPlush.HamsterToy(s, new(P.Orange, P.White) { Seed = true }), 0.28f, 0.72f),
-                Claw("hamster", 1, "hamster2", "Hamster2", s => PetPlush.HamsterToy(s, new(P.White, P.Ivory)), 0.26f, 0.7f),
-                Claw("hamster", 2, "hamster3", "Hamster3", s => PetPlush.HamsterToy(s, new(P.Gray, P.White) { Seed = true }), 0.28f, 0.66f),
-                Claw("hamster", 3, "hamster4", "Hamster4", s => PetPlush.HamsterToy(s, new(P.Charcoal, P.White) { Band = P.Charcoal }), 0.3f, 0.62f),
-                Claw("hamster", 4, "hamster5", "Hamster5", s => PetPlush.HamsterToy(s, new(P.Cream, P.White)), 0.26f, 0.74f),
-                Claw("hamster", 5, "hamster6", "Hamster6", s => PetPlush.HamsterToy(s, new(P.White, P.White) { Patches = P.Orange, Seed = true }), 0.28f, 0.68f),
-                Claw("hamster", 6, "hamster7", "Hamster7", s => PetPlush.HamsterToy(s, new(P.Chocolate, P.Cream)), 0.3f, 0.6f),
-                Claw("hamster", 7, "hamster8", "Hamster8", s => PetPlush.HamsterToy(s, new(P.Mix(P.Gray, P.Brown, 0.35f), P.White) { Stripe = P.Charcoal }), 0.28f, 0.64f),
+                Claw("hamster", 0, "hamster1", "Hamster1", s => PetPlush.HamsterToy(s, new(P.Orange, P.White) { Seed = true }), 0.28f, 0.72f, 1.361f),
+                Claw("hamster", 1, "hamster2", "Hamster2", s => PetPlush.HamsterToy(s, new(P.White, P.Ivory)), 0.26f, 0.7f, 1.296f),
+                Claw("hamster", 2, "hamster3", "Hamster3", s => PetPlush.HamsterToy(s, new(P.Gray, P.White) { Seed = true }), 0.28f, 0.66f, 1.296f),
+                Claw("hamster", 3, "hamster4", "Hamster4", s => PetPlush.HamsterToy(s, new(P.Charcoal, P.White) { Band = P.Charcoal }), 0.3f, 0.62f, 1.296f),
+                Claw("hamster", 4, "hamster5", "Hamster5", s => PetPlush.HamsterToy(s, new(P.Cream, P.White)), 0.26f, 0.74f, 1.296f),
+                Claw("hamster", 5, "hamster6", "Hamster6", s => PetPlush.HamsterToy(s, new(P.White, P.White) { Patches = P.Orange, Seed = true }), 0.28f, 0.68f, 1.296f),
+                Claw("hamster", 6, "hamster7", "Hamster7", s => PetPlush.HamsterToy(s, new(P.Chocolate, P.Cream)), 0.3f, 0.6f, 1.296f),
+                Claw("hamster", 7, "hamster8", "Hamster8", s => PetPlush.HamsterToy(s, new(P.Mix(P.Gray, P.Brown, 0.35f), P.White) { Stripe = P.Charcoal }), 0.28f, 0.64f, 1.296f),
             ],
             ["push1"] =
             [
@@ -227,7 +231,5 @@ internal static class ToyDesigns
     private const float ClawScale = 1.2f;
 
     private static ToyDesign Claw(string collection, int number, string id, string name, Action<ToySketch> draw, float mass, float friction, float scale = ClawScale) =>
-        new(collection, number, id, name, ToyKind.Claw, s => Shrunk(s, scale * TuneF("TUNE_S_" + id), draw)) { Mass = mass * TuneF("TUNE_M_" + collection) * TuneF("TUNE_M_" + id), Friction = friction * TuneF("TUNE_F_" + collection) * TuneF("TUNE_F_" + id), DisplayRotation = Vector3.Zero };
-
-    private static float TuneF(string key) => Environment.GetEnvironmentVariable(key) is { } v ? float.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : 1f;
+        new(collection, number, id, name, ToyKind.Claw, s => Shrunk(s, scale, draw)) { Mass = mass, Friction = friction, DisplayRotation = Vector3.Zero };
 }
