@@ -77,11 +77,13 @@ public class ToyBuildTests
         var toy = ToyCases.Build(world, collection, number);
         var size = ToyCases.Visible(toy).Size;
 
-        // the open fingers span about 2.6; a toy is about a third of that
-        Assert.InRange(MathF.Max(size.X, size.Z), 0.65f, 1.05f);
+        // the open fingers span about 2.6; a toy is about a third of that, the flat sea reptiles
+        // about half, so the fingers still close round their middle
+        Assert.InRange(MathF.Max(size.X, size.Z), 0.65f, 1.45f);
         // the sea reptiles lie on their bellies
         Assert.InRange(size.Y, 0.35f, 1.3f);
-        Assert.InRange(toy.GetComponent<Rigidbody>()!.Friction, 0.4f, 0.85f);
+        // the easy shapes (the dogs) are the smoothest
+        Assert.InRange(toy.GetComponent<Rigidbody>()!.Friction, 0.25f, 0.85f);
 
         // the claw's laser and the chute look for box or mesh colliders
         Assert.NotEmpty(toy.GetComponents<BoxCollider>());
