@@ -214,7 +214,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var rate = World.Time.TargetFrameRate;
+        var rate = Options.Uncapped ? 0 : World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : Options.FrameRate;
         if (rate == _appliedFrameRate)
         {
             return;

@@ -24,6 +24,15 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Toy Arcade";
 
+    /// <summary>
+    /// Frames per second the host holds when the world asks for no rate of its own, so any scene
+    /// that starts runs at the cap.
+    /// </summary>
+    public int FrameRate { get; init; } = 60;
+
+    /// <summary>No frame cap at all, whatever the world or <see cref="FrameRate"/> asks (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Open the audio device (a silent backend stands in when it fails).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -1,7 +1,5 @@
 using ToyArcade.Content;
-using ToyArcade.Content.Fonts;
 using ToyArcade.Desktop;
-using ToyArcade.Desktop.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
 
@@ -101,12 +99,13 @@ internal static class GameProgram
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Msaa = !options.NoMsaa,
+            Uncapped = options.Uncapped,
         };
 
-        DesktopWindow window;
+        WindowedGame game;
         try
         {
-            window = DesktopWindow.Open(desktop);
+            game = WindowedGame.Open(world, desktop, first);
         }
         catch (InvalidOperationException e)
         {
@@ -115,29 +114,15 @@ internal static class GameProgram
             return 1;
         }
 
-        using (window)
+        using (game)
         {
-            world.Log.Info($"Window: renderer {window.Renderer}, MSAA {(window.Msaa ? "4x" : "off")}");
-            if (window.Msaa && DesktopWindow.IsSoftwareRenderer(window.Renderer))
-            {
-                world.Log.Info("A software renderer with MSAA: --no-msaa makes frames much faster");
-            }
-
-            using var host = new DesktopHost(world, window, desktop);
-            using var fonts = new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
-            using var ui = new UiPass(fonts);
-            host.Overlays.Add(new OverlayPass(ui.Draw));
-
-            // the first scene wakes the game controller, which holds the picture tables
-            world.Scenes.LoadNow(first);
-            ToyPictures.Fill(world, host.Pictures);
             if (options.ToySheetPath is { } sheetPath)
             {
                 ToyPictures.WriteSheet(world, Path.GetFullPath(sheetPath));
                 return 0;
             }
 
-            host.RunUntilQuit();
+            game.Host.RunUntilQuit();
             world.Store.Flush();
         }
 
