@@ -31,6 +31,8 @@ internal sealed class WindowedGame : IDisposable
 
     public DesktopHost Host { get; }
 
+    public UiPass Ui => _ui;
+
     /// <summary>Opens the window (throws InvalidOperationException without a display) and loads the first scene.</summary>
     public static WindowedGame Open(World world, DesktopOptions options, string firstScene)
     {
