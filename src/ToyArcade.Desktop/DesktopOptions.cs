@@ -25,6 +25,13 @@ public sealed record DesktopOptions
     public string Title { get; init; } = "Toy Arcade";
 
     /// <summary>
+    /// Rasterizer threads for Mesa's software renderer when LP_NUM_THREADS is not set (0 leaves
+    /// Mesa's own choice, a thread per core). On a phone-sized window a few threads hold 60 fps;
+    /// a thread per core adds little speed and costs up to twice the CPU in hand-offs.
+    /// </summary>
+    public int SoftwareRendererThreads { get; init; } = 3;
+
+    /// <summary>
     /// Frames per second the host holds when the world asks for no rate of its own, so any scene
     /// that starts runs at the cap.
     /// </summary>
