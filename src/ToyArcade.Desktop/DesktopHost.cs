@@ -206,6 +206,11 @@ public sealed class DesktopHost : IDisposable
 
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
+        if (Frames == 1)
+        {
+            using var process = Process.GetCurrentProcess();
+            World.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after start");
+        }
     }
 
     // the frame that ends the run: the limit is reached, or the game asked to quit during this frame

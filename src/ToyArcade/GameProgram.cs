@@ -1,4 +1,5 @@
 using ToyArcade.Content;
+using ToyArcade.Content.Menus;
 using ToyArcade.Desktop;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
@@ -24,6 +25,13 @@ internal static class GameProgram
         {
             stdout.WriteLine(ProgramOptions.Usage);
             return 0;
+        }
+
+        if (!options.Headless && options.ToySheetPath is null)
+        {
+            // the menu icons are painted beside the window's opening; the first scene waits for
+            // them only if they are not done by then
+            _ = Task.Run(MenuIcons.Prepare);
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? ProgramOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable));
@@ -118,6 +126,7 @@ internal static class GameProgram
         {
             if (options.ToySheetPath is { } sheetPath)
             {
+                game.Pictures?.DrawAll();
                 ToyPictures.WriteSheet(world, Path.GetFullPath(sheetPath));
                 return 0;
             }

@@ -33,6 +33,9 @@ internal sealed class WindowedGame : IDisposable
 
     public UiPass Ui => _ui;
 
+    /// <summary>The toys' pictures, drawn on first use (null without a game controller).</summary>
+    public ToyPictures? Pictures { get; private init; }
+
     /// <summary>Opens the window (throws InvalidOperationException without a display) and loads the first scene.</summary>
     public static WindowedGame Open(World world, DesktopOptions options, string firstScene)
     {
@@ -55,8 +58,13 @@ internal sealed class WindowedGame : IDisposable
 
             // the first scene wakes the game controller, which holds the picture tables
             world.Scenes.LoadNow(firstScene);
-            ToyPictures.Fill(world, host.Pictures);
-            return new WindowedGame(world, window, host, fonts, ui);
+            var pictures = ToyPictures.Prepare(world, host.Pictures);
+            if (pictures is not null)
+            {
+                ui.FillMissing = pictures.Draw;
+            }
+
+            return new WindowedGame(world, window, host, fonts, ui) { Pictures = pictures };
         }
         catch
         {

@@ -37,6 +37,7 @@ public sealed class UiPass : IDisposable
     private int _lastPrefix = -1;
     private int _lastSuffix = -1;
     private byte[] _readBack = [];
+    private readonly HashSet<EngineTexture> _refused = new(ReferenceEqualityComparer.Instance);
     private UiRect? _scissor;
     private long _frame;
 
@@ -58,6 +59,12 @@ public sealed class UiPass : IDisposable
     /// software renderer that is most of a menu's frame).
     /// </summary>
     public bool CacheUnchanged { get; set; } = true;
+
+    /// <summary>
+    /// Offered, before drawing, each texture a visible image shows that has no pixels yet (a
+    /// picture drawn on first use); returns whether it filled it. A texture refused is not offered again.
+    /// </summary>
+    public Func<EngineTexture, bool>? FillMissing { get; set; }
 
     /// <summary>Frames whose items all came from the cached textures, since start.</summary>
     public long CachedFrames { get; private set; }
@@ -86,6 +93,7 @@ public sealed class UiPass : IDisposable
             _items.AddRange(canvas.Items);
         }
 
+        OfferMissing();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var letterbox = list.Canvases.Count > 0 ? list.Canvases[0].Letterbox.ScreenRect : (UiRect?)null;
@@ -190,6 +198,25 @@ public sealed class UiPass : IDisposable
         }
 
         ReleaseUnused();
+    }
+
+    private void OfferMissing()
+    {
+        if (FillMissing is null)
+        {
+            return;
+        }
+
+        foreach (var item in _items)
+        {
+            if (item.Graphic is Image { ActiveSprite.Texture: { Pixels: null, BackendData: null } texture }
+                && !_refused.Contains(texture)
+                && item.ScreenRect.Intersect(item.Clip) is { Width: > 0f, Height: > 0f }
+                && !FillMissing(texture))
+            {
+                _refused.Add(texture);
+            }
+        }
     }
 
     private void Fill(Layer layer, World world, UiRect? letterbox, int start, int count, bool bars, int width, int height)
