@@ -52,6 +52,13 @@ internal sealed class WindowedGame : IDisposable
             }
 
             host = new DesktopHost(world, window, options);
+            if (host.Audio is ToyArcade.Desktop.Audio.RaylibAudioBackend)
+            {
+                // the menus' music starts with the first frame; synthesize it beside the start-up
+                // (the machines' music waits until a machine first plays it)
+                _ = Task.Run(() => Parallel.ForEach(ToyArcade.Content.Audio.GameSounds.LobbyTracks(), t => t.Clip()));
+            }
+
             fonts = new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
             ui = new UiPass(fonts);
             host.Overlays.Add(new OverlayPass(ui.Draw));
@@ -64,6 +71,9 @@ internal sealed class WindowedGame : IDisposable
                 ui.FillMissing = pictures.Draw;
             }
 
+
+            // building the scene leaves garbage and a grown heap behind; give it back before play
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             return new WindowedGame(world, window, host, fonts, ui) { Pictures = pictures };
         }
         catch
