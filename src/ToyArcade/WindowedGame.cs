@@ -72,8 +72,9 @@ internal sealed class WindowedGame : IDisposable
             }
 
 
-            // building the scene leaves garbage and a grown heap behind; give it back before play
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // building a scene leaves garbage and a grown heap behind; give it back before play
+            GiveBackMemory();
+            world.Scenes.SceneLoaded += _ => GiveBackMemory();
             return new WindowedGame(world, window, host, fonts, ui) { Pictures = pictures };
         }
         catch
@@ -85,6 +86,8 @@ internal sealed class WindowedGame : IDisposable
             throw;
         }
     }
+
+    private static void GiveBackMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     public void Dispose()
     {
