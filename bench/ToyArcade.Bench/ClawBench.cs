@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ToyArcade.TestSupport;
 using ToyArcade.Content.ClawMachine;
 
 namespace ToyArcade.Bench;

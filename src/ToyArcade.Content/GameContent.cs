@@ -1,5 +1,7 @@
 using ToyArcade.Content.Menus;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Rendering;
 
 namespace ToyArcade.Content;
 
@@ -12,7 +14,13 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        RenderSettings.Of(world).LetterboxColor = UiPalette.Letterbox;
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
+        PusherMachine.PusherScene.Register(world);
+        Gallery.GalleryScene.Register(world);
+        HammerMachine.HammerScene.Register(world);
+        Shop.ChargeScene.Register(world);
+        Spinner.SpinnerScene.Register(world);
     }
 }

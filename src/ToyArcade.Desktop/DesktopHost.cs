@@ -74,6 +74,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The world's audio backend as this host set it (raylib's, or silent when no device opened).</summary>
     public IAudioBackend? Audio => _audio;
 
+    /// <summary>Why the last screenshot asked for was not written, or null when it was (or none was asked for).</summary>
+    public string? ScreenshotFailure { get; private set; }
+
     /// <summary>Seconds the last frame's drawing took, flush and swap excluded.</summary>
     public double LastRenderSeconds { get; private set; }
 
@@ -89,6 +92,11 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Frames until the game quits, the window closes or <see cref="DesktopOptions.MaxFrames"/> is reached.</summary>
+    /// <summary>Logged once, after the first frame is on the screen.</summary>
+    public const string FirstFrameLine = "First frame shown";
+
+    private bool _firstFrameShown;
+
     public void RunUntilQuit()
     {
         while (!ShouldStop())
@@ -140,6 +148,13 @@ public sealed class DesktopHost : IDisposable
             // the world always calls back; this keeps the window alive if it ever does not
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
+        }
+
+        if (!_firstFrameShown)
+        {
+            // drivers of the real program wait for this line before they click
+            _firstFrameShown = true;
+            World.Log.Info(FirstFrameLine);
         }
     }
 
@@ -195,7 +210,7 @@ public sealed class DesktopHost : IDisposable
         if (path is not null)
         {
             _pendingScreenshot = null;
-            Screenshot.Save(path);
+            TrySaveScreenshot(path);
         }
 
         if (_captureNext)
@@ -210,6 +225,21 @@ public sealed class DesktopHost : IDisposable
         {
             using var process = Process.GetCurrentProcess();
             World.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after start");
+        }
+    }
+
+    // a path that cannot be written must not throw out of the frame: the caller reports it
+    private void TrySaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshot.Save(path);
+            ScreenshotFailure = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotFailure = $"the screenshot {path} could not be written: {e.Message}";
+            World.Log.Error($"Screenshot: {ScreenshotFailure}");
         }
     }
 

@@ -94,18 +94,34 @@ internal sealed class ToyPictures
         }
     }
 
-    public static void WriteSheet(World world, string path)
+    /// <summary>Writes the contact sheet; returns why it could not, or null when it was written.</summary>
+    public static string? WriteSheet(World world, string path)
     {
         var game = world.GetInstance<Game>();
         if (game is null)
         {
-            return;
+            return Failure(world, $"the toy sheet {path} was not written: the first scene has no game controller");
         }
 
         var rows = Collections.All.Select(c => new SheetRow(
             c.ToString(),
             game.SpriteTable(c).Select((picture, i) => new SheetItem(picture, game.EnNameTable(c).ElementAtOrDefault(i) ?? "?")).ToList())).ToList();
-        ContactSheet.Save(path, rows, GameFonts.UiBold);
+        try
+        {
+            ContactSheet.Save(path, rows, GameFonts.UiBold);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Failure(world, $"the toy sheet {path} could not be written: {e.Message}");
+        }
+
         world.Log.Info($"Toy sheet written to {path}");
+        return null;
+    }
+
+    private static string Failure(World world, string what)
+    {
+        world.Log.Error($"Toy sheet: {what}");
+        return what;
     }
 }

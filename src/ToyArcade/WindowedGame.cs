@@ -33,6 +33,9 @@ internal sealed class WindowedGame : IDisposable
 
     public UiPass Ui => _ui;
 
+    /// <summary>The first scene, or null when it failed to build (the log says why).</summary>
+    public Scene? FirstScene { get; private init; }
+
     /// <summary>The toys' pictures, drawn on first use (null without a game controller).</summary>
     public ToyPictures? Pictures { get; private init; }
 
@@ -64,7 +67,12 @@ internal sealed class WindowedGame : IDisposable
             host.Overlays.Add(new OverlayPass(ui.Draw));
 
             // the first scene wakes the game controller, which holds the picture tables
-            world.Scenes.LoadNow(firstScene);
+            var scene = world.Scenes.LoadNow(firstScene);
+            if (scene is null)
+            {
+                return new WindowedGame(world, window, host, fonts, ui);
+            }
+
             var pictures = ToyPictures.Prepare(world, host.Pictures);
             if (pictures is not null)
             {
@@ -75,7 +83,7 @@ internal sealed class WindowedGame : IDisposable
             // building a scene leaves garbage and a grown heap behind; give it back before play
             GiveBackMemory();
             world.Scenes.SceneLoaded += _ => GiveBackMemory();
-            return new WindowedGame(world, window, host, fonts, ui) { Pictures = pictures };
+            return new WindowedGame(world, window, host, fonts, ui) { Pictures = pictures, FirstScene = scene };
         }
         catch
         {

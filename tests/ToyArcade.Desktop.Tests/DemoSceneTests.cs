@@ -1,6 +1,7 @@
 using ToyArcade.Content.Fonts;
 using ToyArcade.Desktop;
 using ToyArcade.Desktop.Ui;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;

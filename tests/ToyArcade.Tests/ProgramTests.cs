@@ -16,6 +16,9 @@ public sealed class ProgramTests
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--toy-sheet", "sheet.bmp" }, "--toy-sheet")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--size", "450" }, "--size")]
+    [InlineData(new[] { "--size", "450x-10" }, "--size")]
+    [InlineData(new[] { "--size", "10x10" }, "--size")]
     public void Bad_arguments_are_named(string[] args, string mentioned)
     {
         ProgramOptions.Parse(args, out var error);
@@ -26,9 +29,9 @@ public sealed class ProgramTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = ProgramOptions.Parse(["--data-dir", "/tmp/x", "--scene", "Game", "--seed", "-7", "--frames", "120", "--screenshot", "/tmp/a.png", "--headless", "--no-msaa", "--uncapped", "--toy-sheet", "/tmp/s.png"], out var error);
+        var o = ProgramOptions.Parse(["--data-dir", "/tmp/x", "--scene", "Game", "--seed", "-7", "--frames", "120", "--screenshot", "/tmp/a.png", "--headless", "--no-msaa", "--uncapped", "--toy-sheet", "/tmp/s.png", "--size", "450x1000"], out var error);
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDirectory = "/tmp/x", Scene = "Game", Seed = -7, Frames = 120, ScreenshotPath = "/tmp/a.png", Headless = true, NoMsaa = true, Uncapped = true, ToySheetPath = "/tmp/s.png" }, o);
+        Assert.Equal(new ProgramOptions { DataDirectory = "/tmp/x", Scene = "Game", Seed = -7, Frames = 120, ScreenshotPath = "/tmp/a.png", Headless = true, NoMsaa = true, Uncapped = true, ToySheetPath = "/tmp/s.png", WindowSize = (450, 1000) }, o);
     }
 
     [Theory]
@@ -59,12 +62,12 @@ public sealed class ProgramTests
     }
 
     [Fact]
-    public void A_damaged_save_is_kept_aside_and_the_game_starts_from_its_defaults()
+    public void A_save_cut_short_gives_its_readable_values_and_its_bytes_are_kept_aside()
     {
         var dir = Directory.CreateTempSubdirectory("toyarcade-run-").FullName;
         try
         {
-            // a save cut short: it would have held 55 coins
+            // a save cut short after its coins
             var damaged = "{ \"version\": 1, \"values\": { \"Coins\": 55, \"play_mu"u8.ToArray();
             File.WriteAllBytes(Path.Combine(dir, KeyValueStore.FileName), damaged);
 
@@ -72,7 +75,7 @@ public sealed class ProgramTests
             {
                 world.Scenes.LoadNow(GameContent.FirstScene);
                 new HeadlessHost(world).RunFrames(60);
-                Assert.Equal(10, world.GetInstance<Game>()!.coins);
+                Assert.Equal(55, world.GetInstance<Game>()!.coins);
                 world.Store.Flush();
             }
 
@@ -84,6 +87,7 @@ public sealed class ProgramTests
             var output = new StringWriter();
             Assert.Equal(0, GameProgram.Run(["--headless", "--frames", "10", "--data-dir", dir], output, output));
             Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".damaged-*"));
+            Assert.Equal(55, KeyValueStore.Open(dir, new Log()).GetInt("Coins"));
         }
         finally
         {

@@ -1,6 +1,5 @@
 using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
-using ToyArcade.Engine.Physics;
 
 namespace ToyArcade.Content.ClawMachine;
 
@@ -17,14 +16,25 @@ public sealed class ClawLayers
     public const string CabinetName = "claw_cabinet";
     public const string GuardName = "claw_guard";
 
-    private ClawLayers(int doll, int claw, int arm, int blade, int cabinet, int guard)
+    /// <summary>The layers the claw scene's profile names, with the pairs that meet.</summary>
+    public static IReadOnlyList<SceneLayer> Declared { get; } =
+    [
+        new(8, ToyLayers.Doll),
+        new(12, ClawName, [CabinetName, ToyLayers.Doll]),
+        new(13, ArmName, []),
+        new(14, BladeName, [ToyLayers.Doll]),
+        new(15, CabinetName, [ToyLayers.Doll, ClawName]),
+        new(16, GuardName, [ToyLayers.Doll]),
+    ];
+
+    private ClawLayers(LayerNames names)
     {
-        Doll = doll;
-        Claw = claw;
-        Arm = arm;
-        Blade = blade;
-        Cabinet = cabinet;
-        Guard = guard;
+        Doll = Find(names, ToyLayers.Doll);
+        Claw = Find(names, ClawName);
+        Arm = Find(names, ArmName);
+        Blade = Find(names, BladeName);
+        Cabinet = Find(names, CabinetName);
+        Guard = Find(names, GuardName);
     }
 
     public int Doll { get; }
@@ -39,55 +49,16 @@ public sealed class ClawLayers
 
     public int Guard { get; }
 
-    /// <summary>Names the layers (once per world) and sets the collision matrix for them.</summary>
-    public static ClawLayers Setup(World world)
+    /// <summary>The layers by name, as the scene's profile has named them.</summary>
+    public static ClawLayers Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ToyLayers.Ensure(world);
-        var layers = new ClawLayers(
-            world.Layers.NameToLayer(ToyLayers.Doll),
-            Named(world, ClawName),
-            Named(world, ArmName),
-            Named(world, BladeName),
-            Named(world, CabinetName),
-            Named(world, GuardName));
-
-        var physics = world.Physics;
-        int[] mine = [layers.Claw, layers.Arm, layers.Blade, layers.Cabinet, layers.Guard];
-        foreach (var layer in mine)
-        {
-            for (var other = 0; other < 32; other++)
-            {
-                physics.IgnoreLayerCollision(layer, other, true);
-            }
-        }
-
-        void Touch(int a, int b) => physics.IgnoreLayerCollision(a, b, false);
-        Touch(layers.Cabinet, layers.Doll);
-        Touch(layers.Cabinet, layers.Claw);
-        Touch(layers.Claw, layers.Doll);
-        Touch(layers.Blade, layers.Doll);
-        Touch(layers.Guard, layers.Doll);
-        return layers;
+        return new ClawLayers(world.Layers);
     }
 
-    private static int Named(World world, string name)
+    private static int Find(LayerNames names, string name)
     {
-        var layer = world.Layers.NameToLayer(name);
-        if (layer >= 0)
-        {
-            return layer;
-        }
-
-        for (var i = 12; i < 32; i++)
-        {
-            if (i != ToyLayers.PrizeShow && world.Layers[i].Length == 0)
-            {
-                world.Layers[i] = name;
-                return i;
-            }
-        }
-
-        throw new InvalidOperationException("No free layer is left for the claw machine.");
+        var layer = names.NameToLayer(name);
+        return layer >= 0 ? layer : throw new InvalidOperationException($"The claw scene's profile names no layer '{name}'.");
     }
 }

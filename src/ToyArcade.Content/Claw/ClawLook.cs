@@ -1,54 +1,12 @@
+using ToyArcade.Content.Machines;
 using ToyArcade.Engine.Rendering;
 
 namespace ToyArcade.Content.ClawMachine;
 
-/// <summary>The claw machine's colours and surfaces: a bright candy cabinet, chrome arms, a clear front.</summary>
-public sealed class ClawLook
+/// <summary>The claw machine's own colours over the machines' shared look: the rope and the laser.</summary>
+public sealed class ClawLook : MachineLook
 {
-    public Color Pink { get; } = Color.Hex("#FF6FA8");
-
-    public Color HotPink { get; } = Color.Hex("#FF3D8B");
-
-    public Color Mint { get; } = Color.Hex("#3EDBB0");
-
-    public Color Sky { get; } = Color.Hex("#5CC8FF");
-
-    public Color Lemon { get; } = Color.Hex("#FFD84D");
-
-    public Color Lilac { get; } = Color.Hex("#B68CFF");
-
-    public Color Cream { get; } = Color.Hex("#FFF4E4");
-
     public Color Rope { get; } = Color.Hex("#5B4A6B");
-
-    /// <summary>Vertex colours carry the colour: a white, slightly glossy surface.</summary>
-    public Material Plain { get; } = new("Claw plain") { Color = Color.White, Smoothness = 0.55f };
-
-    public Material Chrome { get; } = new("Claw chrome") { Color = Color.Hex("#D9DEE8"), Metallic = 0.85f, Smoothness = 0.9f };
-
-    public Material Gold { get; } = new("Claw gold") { Color = Color.Hex("#FFC83D"), Metallic = 0.7f, Smoothness = 0.8f };
-
-    public Material Cabinet { get; } = new("Claw cabinet") { Color = Color.White, Smoothness = 0.35f };
-
-    public Material Floor { get; } = new("Claw floor") { Color = Color.White, Smoothness = 0.15f };
-
-    public Material Glass { get; } = new("Claw glass")
-    {
-        Color = Color.Hex("#DDF3FF").WithAlpha(0.16f),
-        Smoothness = 0.95f,
-        Mode = RenderingMode.Transparent,
-        RenderQueue = 3000,
-    };
-
-    public Material Acrylic { get; } = new("Claw acrylic")
-    {
-        Color = Color.Hex("#FFB3D1").WithAlpha(0.45f),
-        Smoothness = 0.9f,
-        Mode = RenderingMode.Transparent,
-        RenderQueue = 3000,
-    };
-
-    public Material Glow { get; } = new("Claw glow", "Unlit") { Color = Color.White };
 
     public Material Laser { get; } = new("Claw laser", "Unlit") { Color = Color.Hex("#FF2E4D") };
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ToyArcade.Content.Core;
+using ToyArcade.Content.Machines;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Gameplay.ClawMachine;
@@ -7,9 +7,8 @@ using ToyArcade.Gameplay.ClawMachine;
 namespace ToyArcade.Content.ClawMachine;
 
 /// <summary>
-/// The claw machine's scene "Game": the core objects, the glass cabinet, the claw rig, the toys'
-/// spawn point, the show points and cameras, the lights, the laser and the controls, all wired to
-/// the scene's <see cref="Claw"/>.
+/// The claw machine's scene "Game" on the machine stage: the glass cabinet, the claw rig, the
+/// toys' spawn point, the laser and the controls, all wired to the scene's <see cref="Claw"/>.
 /// </summary>
 public static class ClawScene
 {
@@ -18,7 +17,6 @@ public static class ClawScene
     /// <summary>The prize show layer, drawn by its own camera over the machine.</summary>
     public const int PrizeShowLayer = Claw.prizeShowLayer;
 
-    /// <summary>The physics runs at 60 steps a second with 4 substeps: the arms' joints hold stiffly enough to grip.</summary>
     public const float FixedStep = 1f / 60f;
 
     public const int Substeps = 4;
@@ -67,10 +65,24 @@ public static class ClawScene
     public static Vector3 StartAxisIn(ClawRigShape rig, ClawCabinetShape cabinet) =>
         new(-cabinet.HalfWidth + rig.HeadRadius + 0.02f, cabinet.CeilingY - (rig.HeadHeight / 2f) - 0.02f, cabinet.ChuteTopZ - 0.3f);
 
+    /// <summary>
+    /// 60 steps a second with 4 substeps, so the arms' joints hold stiffly enough to grip; the
+    /// claw's own layers and what they touch.
+    /// </summary>
+    public static SceneProfile Profile { get; } = new()
+    {
+        FixedStep = FixedStep,
+        Substeps = Substeps,
+        SolverIterations = 8,
+        RelaxationIterations = 4,
+        Sleeping = true,
+        Layers = ClawLayers.Declared,
+    };
+
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(Name, static (w, _) => Build(w));
+        world.Scenes.Register(Name, static (w, _) => Build(w), Profile);
     }
 
     public static Claw Build(World world) => Build(world, Rig, Cabinet);
@@ -78,17 +90,13 @@ public static class ClawScene
     public static Claw Build(World world, ClawRigShape rig, ClawCabinetShape cabinet)
     {
         ArgumentNullException.ThrowIfNull(world);
-        CoreObjects.Add(world);
-
-        world.Time.FixedDeltaTime = FixedStep;
-        var physics = world.Physics;
-        physics.Substeps = Substeps;
-        physics.SolverIterations = 8;
-        physics.RelaxationIterations = 4;
-        physics.SleepingEnabled = true;
-
-        var layers = ClawLayers.Setup(world);
         var look = new ClawLook();
+        var stage = MachineStage.Build(world, new MachineStageOptions
+        {
+            CanvasName = "Claw canvas",
+            ShowPoints = ["doll_show_parent", "doll_show_parent2", "doll_show_parent3"],
+        }, look);
+        var layers = ClawLayers.Of(world);
 
         var controller = world.CreateEntity("Claw");
         var claw = controller.AddComponent<Claw>();
@@ -140,74 +148,18 @@ public static class ClawScene
         claw.laserLineRenderer = beam;
         claw.laserMaxDistance = 100f;
 
-        Cameras(world, claw, cabinet);
-        claw.directionLights = Lights(world, cabinet);
-        ClawUi.Build(world, claw, look);
+        claw.doll_show_parent = stage.ShowPoints[0];
+        claw.doll_show_parent2 = stage.ShowPoints[1];
+        claw.doll_show_parent3 = stage.ShowPoints[2];
+        claw.directionLights = [.. stage.Lights];
+        CabinetLamp(world, cabinet);
+        ClawUi.Build(stage, claw);
         return claw;
     }
 
-    /// <summary>The machine camera in front of the glass, and the prize camera over it that draws only the show layer.</summary>
-    private static void Cameras(World world, Claw claw, ClawCabinetShape cabinet)
+    /// <summary>A soft lamp under the cabinet's roof, kept off the prize layer.</summary>
+    private static void CabinetLamp(World world, ClawCabinetShape cabinet)
     {
-        var main = world.CreateEntity("Main Camera");
-        main.Tag = Camera.MainCameraTag;
-        // high in front, looking down through the glass so the floor and the toys fill the picture
-        main.Transform.Position = new Vector3(0f, 11.4f, -18.6f);
-        main.Transform.EulerAngles = new Vector3(24f, 0f, 0f);
-        var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
-        camera.BackgroundColor = Color.Hex("#FFE3F0");
-        camera.CullingMask = ~(1 << PrizeShowLayer);
-        camera.Depth = 0f;
-
-        var show = world.CreateEntity("Prize Camera");
-        show.Transform.Position = new Vector3(0f, 40f, -6f);
-        var prizeCamera = show.AddComponent<Camera>();
-        prizeCamera.FieldOfView = 40f;
-        prizeCamera.ClearFlags = CameraClearFlags.DepthOnly;
-        prizeCamera.CullingMask = 1 << PrizeShowLayer;
-        prizeCamera.Depth = 1f;
-
-        // the toy turns in front of the prize camera, between the banner and the controls
-        claw.doll_show_parent = ShowPoint(world, show, "doll_show_parent", new Vector3(0f, -0.12f, 9.5f));
-        claw.doll_show_parent2 = ShowPoint(world, show, "doll_show_parent2", new Vector3(0f, -0.1f, 9f));
-        claw.doll_show_parent3 = ShowPoint(world, show, "doll_show_parent3", new Vector3(0f, -0.15f, 10f));
-
-        var glow = world.CreateEntity("Prize light", show.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 2f, 4f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Range = 12f;
-        light.Intensity = 1.2f;
-        light.CullingMask = 1 << PrizeShowLayer;
-    }
-
-    private static Entity ShowPoint(World world, Entity camera, string name, Vector3 local)
-    {
-        var point = world.CreateEntity(name, camera.Transform);
-        point.Transform.LocalPosition = local;
-
-        // the show point faces the camera: a toy drawn facing +Z shows its front
-        point.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        return point;
-    }
-
-    /// <summary>Two soft directional lights from the front; their level is set by collection.</summary>
-    private static Light?[] Lights(World world, ClawCabinetShape cabinet)
-    {
-        RenderSettings.Of(world).AmbientLight = Color.Hex("#6F6887");
-        var key = world.CreateEntity("Key light");
-        key.Transform.EulerAngles = new Vector3(38f, 22f, 0f);
-        var k = key.AddComponent<Light>();
-        k.Color = Color.Hex("#FFF3E6");
-        k.Intensity = 0.9f;
-
-        var fill = world.CreateEntity("Fill light");
-        fill.Transform.EulerAngles = new Vector3(20f, -40f, 0f);
-        var f = fill.AddComponent<Light>();
-        f.Color = Color.Hex("#E6ECFF");
-        f.Intensity = 0.9f;
-
         var inside = world.CreateEntity("Cabinet lamp");
         inside.Transform.Position = new Vector3(0f, cabinet.CeilingY - 0.4f, -1.2f);
         var lamp = inside.AddComponent<Light>();
@@ -216,7 +168,6 @@ public static class ClawScene
         lamp.Range = 9f;
         lamp.Intensity = 0.5f;
         lamp.CullingMask = ~(1 << PrizeShowLayer);
-        return [k, f];
     }
 
     /// <summary>Lamps round the claw's head that shine while the claw is open and ready (the blade check object).</summary>

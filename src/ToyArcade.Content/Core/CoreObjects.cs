@@ -1,18 +1,22 @@
 using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
 using ToyArcade.Gameplay.Core;
+using ToyArcade.Gameplay.Shop;
 
 namespace ToyArcade.Content.Core;
 
 /// <summary>
 /// The persistent core objects: the game controller with its top bar, popups, settings window, exit
-/// prompt and developer panel, and the sound service. Every scene builder adds them; in any scene
+/// prompt and developer panel, the sound service, and the coin shop's advertising and purchase
+/// clients (so an ad is loading and the store connecting before the shop first opens). Every scene builder adds them; in any scene
 /// but the first the copy finds the live controller and removes itself.
 /// </summary>
 public static class CoreObjects
 {
     public const string RootName = "Game";
     public const string SoundName = "Sound";
+    public const string AdsName = "Rewarded Ads";
+    public const string PurchasingName = "In-App Purchasing";
 
     /// <summary>A fresh copy of the core objects.</summary>
     public static Template Template { get; } = new("Core objects", Build);
@@ -33,7 +37,20 @@ public static class CoreObjects
         ToyCatalogue.Fill(game);
         AddSound(world, root);
         CoreUi.Build(world, root, game);
+        AddShopClients(world, root);
         return root;
+    }
+
+    private static void AddShopClients(World world, Entity root)
+    {
+        var ads = world.CreateEntity(AdsName, root.Transform).AddComponent<RewardedAdController>();
+        ads._adUnitId = world.Settings.AdUnitId;
+
+        var store = world.CreateEntity(PurchasingName, root.Transform).AddComponent<InAppPurchaser>();
+        var ids = world.Settings.ProductIds;
+        store.coins1ProductId = ids[0];
+        store.coins2ProductId = ids[1];
+        store.coins3ProductId = ids[2];
     }
 
     private static void AddSound(World world, Entity root)

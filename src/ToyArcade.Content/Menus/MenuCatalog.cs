@@ -1,3 +1,4 @@
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.Core;

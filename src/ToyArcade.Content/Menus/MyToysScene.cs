@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;

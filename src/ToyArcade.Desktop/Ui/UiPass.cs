@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using ToyArcade.Desktop.Rendering;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 using EngineColor = ToyArcade.Engine.Rendering.Color;
 using EngineTexture = ToyArcade.Engine.Rendering.Texture;
@@ -33,7 +34,7 @@ public sealed class UiPass : IDisposable
     private List<PlacedRun> _lastRuns = [];
     private List<int> _runStarts = [];
     private List<int> _lastRunStarts = [];
-    private (int, int, UiRect, int, int) _lastFrame;
+    private (int, int, UiRect, int, int, EngineColor) _lastFrame;
     private int _lastPrefix = -1;
     private int _lastSuffix = -1;
     private byte[] _readBack = [];
@@ -45,9 +46,6 @@ public sealed class UiPass : IDisposable
     {
         _fonts = fonts;
     }
-
-    /// <summary>The colour of the bars beside or above and below the canvas.</summary>
-    public EngineColor LetterboxColor { get; set; } = UiPalette.Letterbox;
 
     public bool DrawLetterbox { get; set; } = true;
 
@@ -97,7 +95,7 @@ public sealed class UiPass : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var letterbox = list.Canvases.Count > 0 ? list.Canvases[0].Letterbox.ScreenRect : (UiRect?)null;
-        var frame = (width, height, letterbox ?? default, world.Screen.Width, world.Screen.Height);
+        var frame = (width, height, letterbox ?? default, world.Screen.Width, world.Screen.Height, RenderSettings.Of(world).LetterboxColor);
         var sameFrame = frame == _lastFrame;
         _lastFrame = frame;
         Describe();
@@ -286,7 +284,7 @@ public sealed class UiPass : IDisposable
     {
         if (bars && DrawLetterbox && letterbox is { } box)
         {
-            DrawBars(box, world.Screen.Width, world.Screen.Height);
+            DrawBars(box, world.Screen.Width, world.Screen.Height, RenderSettings.Of(world).LetterboxColor);
         }
 
         for (var i = start; i < end; i++)
@@ -445,9 +443,9 @@ public sealed class UiPass : IDisposable
         Raylib.DrawRectangleRounded(Rl(r), Math.Min(1f, 2f * radius / shortSide), 0, color);
     }
 
-    private void DrawBars(UiRect canvas, int width, int height)
+    private void DrawBars(UiRect canvas, int width, int height, EngineColor color)
     {
-        var c = Rl(LetterboxColor);
+        var c = Rl(color);
         SetClip(null);
         if (canvas.X > 0.5f)
         {

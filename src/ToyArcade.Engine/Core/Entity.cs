@@ -192,7 +192,8 @@ public sealed class Entity : EngineObject
         }
         else if (wasRoot)
         {
-            World.Scenes.RemoveRoot(this);
+            // off the list of the scene it was a root of: under a kept parent, Scene already names the parent's
+            _scene?.Roots.Remove(this);
         }
 
         RefreshActive();

@@ -35,10 +35,12 @@ public sealed class SceneManager
 {
     private readonly World _world;
     private readonly Dictionary<string, Action<World, Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneProfile> _profiles = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
     private readonly List<(string Name, LoadSceneMode Mode, bool Unload)> _pending = [];
     private readonly Scene _persistent = new("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
     private Scene? _building;
+    private bool _restoring;
 
     internal SceneManager(World world)
     {
@@ -61,11 +63,17 @@ public sealed class SceneManager
 
     public bool HasPendingLoads => _pending.Count > 0;
 
-    public void Register(string name, Action<World, Scene> builder)
+    /// <summary>Adds a scene's builder and the profile applied whenever it is loaded alone (the engine's defaults when none).</summary>
+    public void Register(string name, Action<World, Scene> builder, SceneProfile? profile = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
         _builders[name] = builder;
+        _profiles[name] = profile ?? SceneProfile.Default;
     }
+
+    /// <summary>The profile a scene was registered with.</summary>
+    public SceneProfile ProfileOf(string name) => _profiles.GetValueOrDefault(name, SceneProfile.Default);
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
@@ -80,7 +88,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(name))
         {
-            _world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build.");
+            _world.Log.Error($"Scene '{Log.Printable(name)}' couldn't be loaded because it has not been added to the build.");
             return false;
         }
 
@@ -90,21 +98,30 @@ public sealed class SceneManager
 
     public void UnloadScene(string name) => _pending.Add((name, LoadSceneMode.Additive, true));
 
-    /// <summary>Loads a scene at once (hosts and tests use this for the first scene).</summary>
+    /// <summary>
+    /// Loads a scene at once (hosts and tests use this for the first scene). Null when the name has
+    /// no builder or the builder failed; either way the player stays where they were (see <see cref="GoBack"/>).
+    /// </summary>
     public Scene? LoadNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (!_builders.TryGetValue(name, out var builder))
         {
-            _world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build.");
+            _world.Log.Error($"Scene '{Log.Printable(name)}' couldn't be loaded because it has not been added to the build.");
             return null;
         }
 
+        // what a failed build goes back to, as an unknown name leaves it
+        var before = _loaded.Where(s => _builders.ContainsKey(s.Name)).Select(s => s.Name).ToList();
+        var activeBefore = ActiveScene;
         if (mode == LoadSceneMode.Single)
         {
             foreach (var scene in _loaded.ToArray())
             {
                 Unload(scene);
             }
+
+            // an additive load keeps the active scene's settings
+            ProfileOf(name).ApplyTo(_world);
         }
 
         var created = new Scene(name) { IsLoaded = true };
@@ -117,9 +134,11 @@ public sealed class SceneManager
         var previous = _building;
         _building = created;
         _world.Lifecycle.BeginBuild();
+        var built = false;
         try
         {
             builder(_world, created);
+            built = true;
         }
         catch (Exception e)
         {
@@ -131,9 +150,60 @@ public sealed class SceneManager
             _world.Lifecycle.EndBuild();
         }
 
+        if (!built)
+        {
+            GoBack(created, mode, before, activeBefore);
+            return null;
+        }
+
         _world.Log.Info($"Scene loaded: {name} ({mode})");
         SceneLoaded?.Invoke(created);
         return created;
+    }
+
+    /// <summary>
+    /// After a failed build: its half-made scene goes, and a single load builds the scenes it replaced
+    /// again (their state starts afresh), so the player stays where they were.
+    /// </summary>
+    private void GoBack(Scene failed, LoadSceneMode mode, List<string> before, Scene activeBefore)
+    {
+        _loaded.Remove(failed);
+        foreach (var root in failed.Roots.ToArray())
+        {
+            _world.Lifecycle.DestroyNow(root);
+        }
+
+        failed.Roots.Clear();
+        failed.IsLoaded = false;
+        if (mode == LoadSceneMode.Additive || _restoring)
+        {
+            ActiveScene = activeBefore.IsLoaded ? activeBefore : _loaded.FirstOrDefault() ?? Untitled();
+            _world.Log.Error($"Scene '{failed.Name}' was not loaded; {(_restoring ? "the scenes before it could not all be built again" : "the scenes stay as they were")}.");
+            return;
+        }
+
+        _world.Log.Error($"Scene '{failed.Name}' was not loaded; building again what was there: {(before.Count == 0 ? "nothing" : string.Join(", ", before))}.");
+        _restoring = true;
+        try
+        {
+            for (var i = 0; i < before.Count; i++)
+            {
+                LoadNow(before[i], i == 0 ? LoadSceneMode.Single : LoadSceneMode.Additive);
+            }
+        }
+        finally
+        {
+            _restoring = false;
+        }
+
+        ActiveScene = GetScene(activeBefore.Name) ?? _loaded.FirstOrDefault() ?? Untitled();
+    }
+
+    private Scene Untitled()
+    {
+        var scene = new Scene("Untitled") { IsLoaded = true };
+        _loaded.Add(scene);
+        return scene;
     }
 
     /// <summary>Moves a root entity (or the root of the given one) out of every scene so single loads keep it.</summary>

@@ -68,6 +68,12 @@ public sealed partial class World : IDisposable
     /// <summary>The device's local clock, handed in so tests can set the date.</summary>
     public IClock Clock { get; }
 
+    /// <summary>The rewarded-ad client; none until the host sets one (the game then requests nothing).</summary>
+    public Platform.IAdPlatform? Ads { get; set; }
+
+    /// <summary>The in-app purchase client; none until the host sets one (the game then buys nothing).</summary>
+    public Platform.IStorePlatform? AppStore { get; set; }
+
     public LayerNames Layers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
@@ -185,7 +191,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// One frame: posted work, early systems (UI dispatch), fixed steps, first-frame calls, updates,
-    /// routines, late updates, rendering (given by the host), then destroys and scene loads.
+    /// routines, the animation stage, late updates, rendering (given by the host), then destroys
+    /// and scene loads.
     /// </summary>
     public void Frame(double realSeconds, Action? render = null)
     {
@@ -214,6 +221,9 @@ public sealed partial class World : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();
+
+        // animation stage: poses and events follow this frame's parameters, late updates see the poses
+        _animationStage?.Advance(Time.FrameDeltaTime);
         Lifecycle.RunLateUpdates();
         foreach (var s in _systems.ToArray())
         {
@@ -294,7 +304,10 @@ public sealed class LayerNames
 {
     private readonly string[] _names = new string[32];
 
-    public LayerNames()
+    public LayerNames() => Reset();
+
+    /// <summary>Back to the engine's own names: "Default" and "UI", every other layer unnamed.</summary>
+    public void Reset()
     {
         Array.Fill(_names, string.Empty);
         _names[0] = "Default";

@@ -63,6 +63,9 @@ public sealed class InputState
 
     public bool MousePresent { get; set; } = true;
 
+    /// <summary>Whether a keyboard is attached; key reads still answer false without one.</summary>
+    public bool KeyboardPresent { get; set; } = true;
+
     public bool AnyKeyDown => _pressed.Count > 0 || Array.Exists(_buttonPressed, b => b);
 
     public bool GetKey(Key key) => _held.Contains(key);
@@ -70,6 +73,12 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
 
     public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    /// <summary>
+    /// Whether the key went down this frame, taking the press: whatever reads the key later in the
+    /// frame sees no press (a screen on top of the game answers the key for itself).
+    /// </summary>
+    public bool TakeKeyDown(Key key) => _pressed.Remove(key);
 
     public bool GetMouseButton(int button) => (uint)button < 3 && _buttonHeld[button];
 

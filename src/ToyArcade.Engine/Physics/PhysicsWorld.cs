@@ -151,6 +151,22 @@ public sealed partial class PhysicsWorld : WorldSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sets the whole matrix at once: two layers collide when each accepts the other. Contacts
+    /// between pairs that stop colliding end at once.
+    /// </summary>
+    public void SetLayerMatrix(Func<int, int, bool> accepts)
+    {
+        ArgumentNullException.ThrowIfNull(accepts);
+        for (var a = 0; a < 32; a++)
+        {
+            for (var b = a; b < 32; b++)
+            {
+                IgnoreLayerCollision(a, b, !(accepts(a, b) && accepts(b, a)));
+            }
+        }
+    }
+
     public void IgnoreLayerCollision(string layerA, string layerB, bool ignore = true) =>
         IgnoreLayerCollision(LayerByName(layerA), LayerByName(layerB), ignore);
 

@@ -38,6 +38,9 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every surface from all around.</summary>
     public Color AmbientLight { get; set; } = new(0.42f, 0.42f, 0.46f);
 
+    /// <summary>What fills the window round the canvas's letterboxed area.</summary>
+    public Color LetterboxColor { get; set; } = Color.Black;
+
     public static RenderSettings Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

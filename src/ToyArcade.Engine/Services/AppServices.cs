@@ -54,23 +54,92 @@ public interface IUrlOpener
     void Open(string url);
 }
 
-/// <summary>Opens addresses with the desktop's xdg-open, started directly (never through a shell).</summary>
-public sealed class XdgUrlOpener(Log log, string program = "xdg-open") : IUrlOpener
+/// <summary>
+/// Opens addresses with the desktop's xdg-open, started directly (never through a shell) by the
+/// absolute path found once, at creation, in PATH's absolute folders or the system's own. A bare
+/// name would let .NET try the working folder first, where anyone could have left a file so named.
+/// </summary>
+public sealed class XdgUrlOpener : IUrlOpener
 {
+    public const string DefaultProgram = "xdg-open";
+
+    private static readonly string[] SystemFolders = ["/usr/local/bin", "/usr/bin", "/bin"];
+
+    private readonly Log _log;
+    private readonly string _program;
+
+    public XdgUrlOpener(Log log, string program = DefaultProgram)
+        : this(log, program, Environment.GetEnvironmentVariable("PATH"), SystemFolders)
+    {
+    }
+
+    /// <summary>An opener for <paramref name="program"/> looked up in <paramref name="searchPath"/>, then in <paramref name="fallbackFolders"/>.</summary>
+    public XdgUrlOpener(Log log, string program, string? searchPath, IReadOnlyList<string> fallbackFolders)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrEmpty(program);
+        _log = log;
+        _program = program;
+        ProgramPath = Resolve(program, searchPath, fallbackFolders);
+    }
+
+    /// <summary>The opener's absolute path, or null when none was found (links then open nothing).</summary>
+    public string? ProgramPath { get; }
+
     public void Open(string url)
     {
+        if (ProgramPath is null)
+        {
+            _log.Error($"Could not open {url}: no {_program} was found in the folders of PATH");
+            return;
+        }
+
         try
         {
-            using var process = Process.Start(CreateStartInfo(program, url));
+            using var process = Process.Start(CreateStartInfo(ProgramPath, url));
             if (process is null)
             {
-                log.Warning($"{program} did not start for {url}");
+                _log.Warning($"{ProgramPath} did not start for {url}");
             }
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            log.Error($"Could not start {program} to open {url}: {e.Message}");
+            _log.Error($"Could not start {ProgramPath} to open {url}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The first executable file of that name in an absolute folder of the search path (empty and
+    /// relative entries would mean the working folder and are passed over), then in the fallback folders.
+    /// </summary>
+    internal static string? Resolve(string program, string? searchPath, IReadOnlyList<string> fallbackFolders)
+    {
+        if (Path.IsPathFullyQualified(program))
+        {
+            return IsExecutableFile(program) ? program : null;
+        }
+
+        if (program.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) || program.Contains(Path.AltDirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var folders = (searchPath ?? "").Split(Path.PathSeparator).Concat(fallbackFolders);
+        foreach (var folder in folders)
+        {
+            if (!Path.IsPathFullyQualified(folder))
+            {
+                continue;
+            }
+
+            var candidate = Path.Combine(folder, program);
+            if (IsExecutableFile(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     internal static ProcessStartInfo CreateStartInfo(string program, string url)
@@ -78,6 +147,29 @@ public sealed class XdgUrlOpener(Log log, string program = "xdg-open") : IUrlOpe
         var info = new ProcessStartInfo(program) { UseShellExecute = false };
         info.ArgumentList.Add(url);
         return info;
+    }
+
+    private static bool IsExecutableFile(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return false;
+            }
+
+            if (OperatingSystem.IsWindows())
+            {
+                return true;
+            }
+
+            const UnixFileMode anyExecute = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+            return (File.GetUnixFileMode(path) & anyExecute) != 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }
 
@@ -122,14 +214,5 @@ internal static class WebAddress
     }
 
     /// <summary>The text shortened and with control characters escaped, safe for one log line.</summary>
-    public static string Printable(string? text)
-    {
-        if (text is null)
-        {
-            return "";
-        }
-
-        var shown = text.Length > 200 ? text[..200] + "..." : text;
-        return string.Concat(shown.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
-    }
+    public static string Printable(string? text) => Log.Printable(text, 200);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using ToyArcade.Engine.Platform;
 
 namespace ToyArcade.Engine;
 
@@ -16,6 +17,8 @@ public sealed class GameSettings
     public const string DeveloperPasswordVariable = "TOYARCADE_DEVELOPER_PASSWORD";
     public const string AdUnitIdVariable = "TOYARCADE_AD_UNIT_ID";
     public const string ProductIdsVariable = "TOYARCADE_PRODUCT_IDS";
+    public const string SimulatedAdsVariable = "TOYARCADE_SIMULATED_ADS";
+    public const string SimulatedStoreVariable = "TOYARCADE_SIMULATED_STORE";
 
     private const string VariablePrefix = "TOYARCADE_";
     private const int DeveloperPasswordLength = 16;
@@ -26,13 +29,19 @@ public sealed class GameSettings
     /// <summary>Empty when not set.</summary>
     public string TermsUrl { get; init; } = "";
 
-    /// <summary>Null when not set, which keeps the developer panel closed.</summary>
+    /// <summary>Null when not set: the developer panel still opens, but nothing unlocks it.</summary>
     public string? DeveloperPassword { get; init; }
 
     public string AdUnitId { get; init; } = "";
 
     /// <summary>The three coin packs' store ids, in pack order.</summary>
     public IReadOnlyList<string> ProductIds { get; init; } = ["coins1", "coins2", "coins3"];
+
+    /// <summary>How the simulated ad network answers: every ad filled unless a failure is asked for.</summary>
+    public AdSimulation SimulatedAds { get; init; } = AdSimulation.Fill;
+
+    /// <summary>How the simulated store answers: purchases go through unless another outcome is asked for.</summary>
+    public StoreSimulation SimulatedStore { get; init; } = StoreSimulation.Normal;
 
     public static GameSettings Defaults() => new();
 
@@ -52,8 +61,9 @@ public sealed class GameSettings
     }
 
     /// <summary>
-    /// Reads the settings file when there is one, then lets the environment override it. A damaged
-    /// file or a bad value is logged and left at its default; secret values are never logged.
+    /// Reads the settings file when there is one, then lets the environment override it. A bad value
+    /// or a damaged part of the file is logged and left at its default, every readable value is used,
+    /// and the file is never changed; secret values are never logged.
     /// An empty environment variable counts as not set.
     /// </summary>
     public static GameSettings Load(string dataDirectory, IReadOnlyDictionary<string, string?> environment, Log log)
@@ -65,8 +75,8 @@ public sealed class GameSettings
         values.ReadEnvironment(environment);
         var settings = values.Build();
         log.Info($"Settings: privacy address {SetOrNot(settings.PrivacyUrl)}, terms address {SetOrNot(settings.TermsUrl)}, "
-            + $"developer panel {(settings.DeveloperPassword is null ? "off" : "on")}, ad unit {SetOrNot(settings.AdUnitId)}, "
-            + $"products {string.Join(", ", settings.ProductIds)}");
+            + $"developer password {(settings.DeveloperPassword is null ? "not set" : "set")}, ad unit {SetOrNot(settings.AdUnitId)}, "
+            + $"products {string.Join(", ", settings.ProductIds.Select(id => Log.Printable(id, 40)))}, simulated ads {settings.SimulatedAds}, simulated store {settings.SimulatedStore}");
         return settings;
     }
 
@@ -83,6 +93,8 @@ public sealed class GameSettings
         private string? _developerPassword;
         private string _adUnitId = "";
         private IReadOnlyList<string>? _productIds;
+        private AdSimulation _simulatedAds = AdSimulation.Fill;
+        private StoreSimulation _simulatedStore = StoreSimulation.Normal;
 
         public GameSettings Build() => new()
         {
@@ -91,45 +103,55 @@ public sealed class GameSettings
             DeveloperPassword = _developerPassword,
             AdUnitId = _adUnitId,
             ProductIds = _productIds ?? _defaults.ProductIds,
+            SimulatedAds = _simulatedAds,
+            SimulatedStore = _simulatedStore,
         };
 
+        /// <summary>
+        /// Every readable value of the file is used: a damaged part (bad bytes, a cut-off end) loses
+        /// only itself. The file is never changed; messages name where it broke, never its content.
+        /// </summary>
         public void ReadFile(string path)
         {
-            JsonDocument document;
-            try
+            var bytes = StoredFile.Read(path, out var problem);
+            if (bytes is null)
             {
-                if (!File.Exists(path))
+                if (problem is not null)
                 {
-                    return;
+                    log.Warning($"The settings file {path} is not used ({problem}); using the defaults.");
                 }
 
-                var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-                document = JsonDocument.Parse(File.ReadAllBytes(path), options);
-            }
-            catch (JsonException e)
-            {
-                // The parser's message can quote the text it choked on, which may be a secret.
-                log.Warning($"The settings file {path} is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using the defaults.");
-                return;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"The settings file {path} could not be read ({e.GetType().Name}); using the defaults.");
                 return;
             }
 
-            using (document)
+            var json = StoredFile.WithoutByteOrderMark(bytes, out _);
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 64 });
+            var read = 0;
+            try
             {
-                if (document.RootElement.ValueKind != JsonValueKind.Object)
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 {
                     log.Warning($"The settings file {path} does not hold a JSON object; using the defaults.");
                     return;
                 }
 
-                foreach (var property in document.RootElement.EnumerateObject())
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    ReadFileValue(path, property);
+                    var name = StoredFile.TryGetString(ref reader);
+                    reader.Read();
+                    ReadFileValue(path, name, ref reader);
+                    read++;
                 }
+
+                // nothing but blanks and comments may follow the object
+                reader.Read();
+            }
+            catch (JsonException e)
+            {
+                // the parser's message can quote the text it choked on, which may be a secret
+                log.Warning(read == 0
+                    ? $"The settings file {path} is not valid JSON ({StoredFile.Where(e)}); using the defaults."
+                    : $"The settings file {path} is not valid JSON ({StoredFile.Where(e)}); the {read} setting(s) before that point are used.");
             }
         }
 
@@ -159,18 +181,53 @@ public sealed class GameSettings
             {
                 SetProductIds(products.Split(',').Select(id => id.Trim()).ToList(), ProductIdsVariable);
             }
+
+            if (Variable(environment, SimulatedAdsVariable) is { } ads)
+            {
+                _simulatedAds = Choice(ads, SimulatedAdsVariable, _simulatedAds);
+            }
+
+            if (Variable(environment, SimulatedStoreVariable) is { } store)
+            {
+                _simulatedStore = Choice(store, SimulatedStoreVariable, _simulatedStore);
+            }
         }
 
         private static string? Variable(IReadOnlyDictionary<string, string?> environment, string name) =>
             environment.TryGetValue(name, out var value) && !string.IsNullOrWhiteSpace(value) ? value : null;
 
-        private void ReadFileValue(string path, JsonProperty property)
+        private static List<string> ReadTexts(ref Utf8JsonReader reader)
         {
-            var where = $"\"{property.Name}\" in {path}";
-            var value = property.Value;
-            var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
-            switch (property.Name)
+            var texts = new List<string>();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
+                // anything but a valid text is an empty id, which the count check refuses
+                texts.Add(reader.TokenType == JsonTokenType.String ? StoredFile.TryGetString(ref reader)?.Trim() ?? "" : "");
+                reader.Skip();
+            }
+
+            return texts;
+        }
+
+        private void ReadFileValue(string path, string? name, ref Utf8JsonReader reader)
+        {
+            if (name is null)
+            {
+                reader.Skip();
+                log.Warning($"A setting in {path} has a name that is not valid Unicode; ignored.");
+                return;
+            }
+
+            var where = $"\"{Log.Printable(name)}\" in {path}";
+            var kind = reader.TokenType;
+            var text = kind == JsonTokenType.String ? StoredFile.TryGetString(ref reader) : null;
+            var ids = kind == JsonTokenType.StartArray && name == "productIds" ? ReadTexts(ref reader) : null;
+            reader.Skip();
+            switch (name)
+            {
+                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" when kind == JsonTokenType.String && text is null:
+                    log.Warning($"Setting {where} is not valid Unicode text; ignored.");
+                    break;
                 case "privacyUrl" when text is not null:
                     _privacyUrl = CheckedUrl(text, where);
                     break;
@@ -180,22 +237,42 @@ public sealed class GameSettings
                 case "developerPassword" when text is not null:
                     _developerPassword = CheckedPassword(text, where);
                     break;
-                case "developerPassword" when value.ValueKind == JsonValueKind.Null:
+                case "developerPassword" when kind == JsonTokenType.Null:
                     _developerPassword = null;
                     break;
                 case "adUnitId" when text is not null:
                     _adUnitId = text.Trim();
                     break;
-                case "productIds" when value.ValueKind == JsonValueKind.Array:
-                    SetProductIds(value.EnumerateArray().Select(id => id.ValueKind == JsonValueKind.String ? id.GetString()!.Trim() : "").ToList(), where);
+                case "productIds" when ids is not null:
+                    SetProductIds(ids, where);
                     break;
-                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" or "productIds":
+                case "simulatedAds" when text is not null:
+                    _simulatedAds = Choice(text, where, _simulatedAds);
+                    break;
+                case "simulatedStore" when text is not null:
+                    _simulatedStore = Choice(text, where, _simulatedStore);
+                    break;
+                case "privacyUrl" or "termsUrl" or "developerPassword" or "adUnitId" or "productIds" or "simulatedAds" or "simulatedStore":
                     log.Warning($"Setting {where} has the wrong type; ignored.");
                     break;
                 default:
                     log.Warning($"Unknown setting {where}; ignored.");
                     break;
             }
+        }
+
+        // one of the enumeration's names, in any case; anything else keeps what was there
+        private T Choice<T>(string value, string where, T current)
+            where T : struct, Enum
+        {
+            var trimmed = value.Trim();
+            if (!trimmed.All(char.IsAsciiLetter) || !Enum.TryParse<T>(trimmed, ignoreCase: true, out var parsed))
+            {
+                log.Warning($"Setting {where} must be one of {string.Join(", ", Enum.GetNames<T>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]))}; ignored.");
+                return current;
+            }
+
+            return parsed;
         }
 
         private string CheckedUrl(string value, string where)
@@ -222,7 +299,7 @@ public sealed class GameSettings
                 return value;
             }
 
-            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; the developer panel stays off.");
+            log.Warning($"Setting {where} is not {DeveloperPasswordLength} lowercase letters or digits; no password unlocks the developer panel.");
             return null;
         }
 

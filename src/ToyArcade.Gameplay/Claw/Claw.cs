@@ -56,6 +56,15 @@ public partial class Claw : Behaviour
     public Entity? dolls;
     public bool onOff;
     public string upDown = "none";
+
+    /// <summary>On its way down after the drop.</summary>
+    public bool IsFalling => upDown == "down";
+
+    /// <summary>On its way up, or carried back under the ceiling.</summary>
+    public bool IsRising => upDown == "up";
+
+    /// <summary>Dropped, and now rising or carried back, not yet over the chute.</summary>
+    public bool IsReturning => isPlay && redBtnPushed && IsRising && !arrived;
     public string upDown2 = "none";
     public string leftRight = "none";
     public bool isStopAndUp;

@@ -36,6 +36,56 @@ public partial class Game
         }
 
         dailyRewardsDate = Store.GetInt(nameof(PrefsList.DailyRewardsDate), 0);
+        ReportOddStoredValues();
+    }
+
+    /// <summary>Stored values that the reading rules turn into something else are said once, at start, never silently.</summary>
+    private void ReportOddStoredValues()
+    {
+        var odd = new List<string>();
+        foreach (var key in new[] { nameof(PrefsList.Coins), nameof(PrefsList.play_music), nameof(PrefsList.play_sound), nameof(PrefsList.DailyRewardsDate) })
+        {
+            if (Store.TryGetString(key, out var text))
+            {
+                odd.Add($"{key} is the text \"{Log.Printable(text, 20)}\", not a number, and reads as absent");
+            }
+            else if (Store.TryGetInt(key, out var number))
+            {
+                if (key == nameof(PrefsList.Coins) && number < 0)
+                {
+                    odd.Add($"Coins is {number}, below 0, and is used as it stands");
+                }
+                else if (key is nameof(PrefsList.play_music) or nameof(PrefsList.play_sound) && number is not (0 or 1))
+                {
+                    odd.Add($"{key} is {number} and reads as off");
+                }
+            }
+        }
+
+        foreach (var type in Collections.All)
+        {
+            var key = Collections.CountKey(type).ToString();
+            if (Store.TryGetInt(key, out _))
+            {
+                odd.Add($"{key} is a number, not a count text, and reads as all zeros");
+            }
+            else if (Store.TryGetString(key, out var text))
+            {
+                var pieces = text.Split(',');
+                var size = basic_doll_count(type);
+                var notNumbers = pieces.Take(size).Count(p => !int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out _));
+                var negative = load_dolls(type).Count(c => c < 0);
+                if (notNumbers > 0 || negative > 0)
+                {
+                    odd.Add($"{key} \"{Log.Printable(text, 60)}\" has {notNumbers} piece(s) that are not numbers (read as 0) and {negative} negative count(s) (used as they stand)");
+                }
+            }
+        }
+
+        if (odd.Count > 0)
+        {
+            World.Log.Warning("Game: odd stored values: " + string.Join("; ", odd));
+        }
     }
 
     /// <summary>Writes each named setting in order, then always flushes the store.</summary>

@@ -32,13 +32,6 @@ public sealed class CoreUiTests : IDisposable
             App = new AppServices(log, _urls) { Version = "2.0.1" },
         });
         GameContent.Register(_world);
-
-        // until the coin shop is built, a stand-in lets the shop buttons change menu
-        if (!_world.Scenes.IsRegistered("Charge"))
-        {
-            _world.Scenes.Register("Charge", (w, s) => w.CreateEntity("Charge stand-in"));
-        }
-
         _world.Scenes.LoadNow(GameContent.FirstScene);
         _host = new HeadlessHost(_world);
         _host.RunFrames(2);
@@ -91,13 +84,16 @@ public sealed class CoreUiTests : IDisposable
     }
 
     [Theory]
-    [InlineData("CoinsButton", gameMunus.Charge)]
-    [InlineData("ShopButton", gameMunus.Charge)]
-    [InlineData("ToysBookButton", gameMunus.Toys_book)]
-    public void The_top_bar_leads_to_the_shop_and_the_toys_book(string button, gameMunus menu)
+    [InlineData("CoinsButton", gameMunus.Charge, "Charge")]
+    [InlineData("ShopButton", gameMunus.Charge, "Charge")]
+    [InlineData("ToysBookButton", gameMunus.Toys_book, "Toys_book")]
+    public void The_top_bar_leads_to_the_shop_and_the_toys_book(string button, gameMunus menu, string scene)
     {
         Click(button);
         Assert.Equal(menu, Game.currentMenu);
+        Assert.True(_world.Scenes.IsLoaded(scene));
+        Assert.True(_world.Scenes.IsLoaded("Lobby"));
+        Assert.DoesNotContain(_world.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -130,6 +126,7 @@ public sealed class CoreUiTests : IDisposable
         Click("ConfirmAddCoinsShopButton");
         Assert.False(Game.confirmAddCoinsWindow.ActiveSelf);
         Assert.Equal(gameMunus.Charge, Game.currentMenu);
+        Assert.True(_world.Scenes.IsLoaded("Charge"));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class AudioFactAttribute : FactAttribute
     {
         if (!HasSoundServer && !WindowFixture.IsCi)
         {
-            Skip = "No sound server: run eval \"$(/work/shared/scripts/null-audio.sh)\" first (CI=true fails instead).";
+            Skip = "No sound server: run eval \"$(bash scripts/null-audio.sh)\" from the repository first (CI=true fails instead).";
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using ToyArcade.Content.Fonts;
 using ToyArcade.Desktop.Ui;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
@@ -79,8 +80,9 @@ public sealed class UiPassWindowTests
         var shot = _window.Invoke(() =>
         {
             using var fonts = LoadFonts();
-            using var pass = new UiPass(fonts) { LetterboxColor = EngineColor.Hex("#102030") };
+            using var pass = new UiPass(fonts);
             using var world = new World();
+            RenderSettings.Of(world).LetterboxColor = EngineColor.Hex("#102030");
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
             var canvas = UiKit.CreateCanvas(world, "Square");

@@ -48,6 +48,36 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_child_made_at_run_time_under_a_kept_entity_lives_as_long_as_its_parent()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        world.Scenes.Register("First", (w, _) => w.CreateEntity("x"));
+        world.Scenes.LoadNow("First");
+        var keeper = world.CreateEntity("keeper");
+        world.KeepAcrossLoads(keeper);
+
+        // made while "First" is the active scene, straight under the kept entity and moved under it later
+        var child = world.CreateEntity("child", keeper.Transform);
+        var moved = world.CreateEntity("moved");
+        moved.Transform.SetParent(keeper.Transform);
+        world.Scenes.LoadScene("First");
+        host.RunFrames(2);
+
+        Assert.True(child);
+        Assert.True(moved);
+        Assert.DoesNotContain(world.Scenes.ActiveScene.RootEntities, e => e == child || e == moved);
+        Assert.Same(world.Scenes.PersistentScene, child.Scene);
+
+        // and back out at the top, it belongs to the scene it now stands in
+        moved.Transform.SetParent(null);
+        Assert.Contains(moved, world.Scenes.ActiveScene.RootEntities);
+        world.Scenes.LoadScene("First");
+        host.RunFrames(1);
+        Assert.False(moved);
+    }
+
+    [Fact]
     public void Unknown_scene_is_logged_and_changes_nothing()
     {
         var world = new World();
@@ -58,6 +88,57 @@ public sealed class SceneTests
         host.RunFrames(1);
         Assert.True(world.Scenes.IsLoaded("First"));
         Assert.True(world.Log.Contains("Nowhere", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(LoadSceneMode.Single)]
+    [InlineData(LoadSceneMode.Additive)]
+    public void A_scene_whose_builder_throws_is_not_loaded_and_the_player_stays_where_they_were(LoadSceneMode mode)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var loaded = new List<string>();
+        world.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        world.Scenes.Register("First", (w, _) => w.CreateEntity("first"));
+        world.Scenes.Register("Overlay", (w, _) => w.CreateEntity("overlay"));
+        world.Scenes.Register("Broken", (w, _) =>
+        {
+            w.CreateEntity("half-made");
+            throw new InvalidOperationException("a missing asset");
+        });
+        world.Scenes.LoadNow("First");
+        world.Scenes.LoadNow("Overlay", LoadSceneMode.Additive);
+        loaded.Clear();
+
+        Assert.True(world.Scenes.LoadScene("Broken", mode));
+        host.RunFrames(1);
+
+        Assert.Equal(["First", "Overlay"], world.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("First", world.Scenes.ActiveScene.Name);
+        Assert.NotNull(world.FindEntity("first"));
+        Assert.NotNull(world.FindEntity("overlay"));
+        Assert.Null(world.FindEntity("half-made"));
+        Assert.DoesNotContain("Broken", loaded);
+        Assert.False(world.Log.Contains("Scene loaded: Broken"));
+        Assert.True(world.Log.Contains("a missing asset", LogLevel.Error));
+        Assert.True(world.Log.Contains("Scene 'Broken' was not loaded", LogLevel.Error));
+        Assert.Null(world.Scenes.LoadNow("Broken", mode));
+    }
+
+    [Fact]
+    public void A_first_scene_whose_builder_throws_leaves_an_empty_world()
+    {
+        var world = new World();
+        world.Scenes.Register("Broken", (w, _) =>
+        {
+            w.CreateEntity("half-made");
+            throw new InvalidOperationException("broken");
+        });
+
+        Assert.Null(world.Scenes.LoadNow("Broken"));
+        Assert.Empty(world.AllEntities());
+        Assert.Equal("Untitled", world.Scenes.ActiveScene.Name);
+        new HeadlessHost(world).RunFrames(2);
     }
 
     [Fact]

@@ -66,6 +66,66 @@ public sealed class AppServicesTests
         Assert.True(_log.Contains("toyarcade-no-such-opener", LogLevel.Error));
     }
 
+    [Fact]
+    public void The_opener_is_found_in_an_absolute_folder_of_PATH_never_in_the_working_folder()
+    {
+        using var bin = new TempFolder();
+        var planted = Path.Combine(Environment.CurrentDirectory, "xdg-open");
+        var good = Script(bin.File("xdg-open"), bin.File("good-ran"));
+        Script(planted, bin.File("planted-ran"));
+        try
+        {
+            // empty and relative entries stand for the working folder, where the planted file is
+            var search = string.Join(Path.PathSeparator, "", ".", "relative/bin", bin.Path);
+
+            Assert.Equal(good, XdgUrlOpener.Resolve("xdg-open", search, []));
+            Assert.Null(XdgUrlOpener.Resolve("xdg-open", ":.:bin", []));
+            Assert.Null(XdgUrlOpener.Resolve("./xdg-open", search, []));
+            Assert.Equal(good, XdgUrlOpener.Resolve("xdg-open", null, [bin.Path]));
+
+            var opener = new XdgUrlOpener(_log, XdgUrlOpener.DefaultProgram, search, []);
+            opener.Open("https://example.org/");
+
+            Assert.Equal(good, opener.ProgramPath);
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(bin.File("good-ran")), TimeSpan.FromSeconds(20)), "the opener on PATH did not run");
+            Assert.Equal("https://example.org/", File.ReadAllText(bin.File("good-ran")).Trim());
+            Assert.False(File.Exists(bin.File("planted-ran")), "the planted file in the working folder ran");
+        }
+        finally
+        {
+            File.Delete(planted);
+        }
+    }
+
+    [Fact]
+    public void A_file_of_the_name_that_is_not_executable_is_passed_over()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        File.WriteAllText(first.File("toyarcade-test-opener"), "not a program");
+        var good = Script(second.File("toyarcade-test-opener"), second.File("ran"));
+
+        Assert.Equal(good, XdgUrlOpener.Resolve("toyarcade-test-opener", $"{first.Path}{Path.PathSeparator}{second.Path}", []));
+
+        var none = new XdgUrlOpener(_log, "toyarcade-test-opener", first.Path, []);
+        none.Open("https://example.org/");
+
+        Assert.Null(none.ProgramPath);
+        Assert.True(_log.Contains("no toyarcade-test-opener was found", LogLevel.Error));
+    }
+
+    // a shell script that writes its argument to a marker file
+    private static string Script(string path, string marker)
+    {
+        File.WriteAllText(path, $"#!/bin/sh\nprintf '%s\\n' \"$1\" > '{marker}'\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        return path;
+    }
+
     [Theory]
     [InlineData("1.0.0+3f2a9c1d", "1.0.0")]
     [InlineData("2.1.0-beta.3+abc.def", "2.1.0-beta.3")]

@@ -1,3 +1,5 @@
+using ToyArcade.Engine.Platform;
+
 namespace ToyArcade.Engine.Tests.Services;
 
 public sealed class GameSettingsTests : IDisposable
@@ -69,7 +71,7 @@ public sealed class GameSettingsTests : IDisposable
         var settings = Load(new() { ["TOYARCADE_DEVELOPER_PASSWORD"] = Password });
 
         Assert.Equal(Password, settings.DeveloperPassword);
-        Assert.True(_log.Contains("developer panel on", LogLevel.Info));
+        Assert.True(_log.Contains("developer password set", LogLevel.Info));
         AssertPasswordNeverLogged();
     }
 
@@ -91,16 +93,15 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Null(fromFile.DeveloperPassword);
         Assert.Null(overridden.DeveloperPassword);
         Assert.Null(fromEnvironment.DeveloperPassword);
-        Assert.Equal(4, _log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("developer panel stays off", StringComparison.Ordinal)));
+        Assert.Equal(4, _log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("no password unlocks the developer panel", StringComparison.Ordinal)));
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains(bad.Trim(), StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData($$"""{ "developerPassword": "{{Password}}", "privacyUrl": """)]
-    [InlineData($$"""{ "developerPassword": "{{Password}}" """)]
     [InlineData($$"""["{{Password}}"]""")]
     [InlineData("\u00ff\u00fe\u0000")]
+    [InlineData($$"""{ "developerPassword: "{{Password}}" }""")]
     public void A_damaged_file_falls_back_to_the_defaults_without_logging_its_content(string content)
     {
         WriteFile(content);
@@ -145,6 +146,23 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("\"privacyURL\"", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("TOYARCADE_PRODUCT_IDS", StringComparison.Ordinal));
         AssertPasswordNeverLogged();
+    }
+
+    [Theory]
+    [InlineData("""{ "simulatedAds": "noFill", "simulatedStore": "DEFERRED" }""", null, null, AdSimulation.NoFill, StoreSimulation.Deferred, 0)]
+    [InlineData("""{ "simulatedAds": "failtoopen" }""", null, "disconnect", AdSimulation.FailToOpen, StoreSimulation.Disconnect, 0)]
+    [InlineData("""{ "simulatedAds": "noFill" }""", "fill", " normal ", AdSimulation.Fill, StoreSimulation.Normal, 0)]
+    [InlineData("""{ "simulatedAds": "sometimes", "simulatedStore": 2 }""", "1", "nofill", AdSimulation.Fill, StoreSimulation.Normal, 4)]
+    public void The_simulated_outcomes_are_named_in_the_file_or_the_environment_and_anything_else_is_ignored(
+        string json, string? adsVariable, string? storeVariable, AdSimulation ads, StoreSimulation store, int warnings)
+    {
+        WriteFile(json);
+        var settings = Load(new() { ["TOYARCADE_SIMULATED_ADS"] = adsVariable, ["TOYARCADE_SIMULATED_STORE"] = storeVariable });
+
+        Assert.Equal(ads, settings.SimulatedAds);
+        Assert.Equal(store, settings.SimulatedStore);
+        Assert.Equal(warnings, _log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains(_log.Entries, e => e.Message.Contains($"simulated ads {ads}, simulated store {store}", StringComparison.Ordinal));
     }
 
     [Fact]

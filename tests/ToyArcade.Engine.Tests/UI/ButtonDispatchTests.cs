@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 
 namespace ToyArcade.Engine.Tests.UI;
@@ -124,8 +125,8 @@ public class ButtonDispatchTests
         s.Host.RunFrames(3);
 
         // a popup canvas made earlier, with a higher order, covers both
-        var popupCanvas = UiKit.CreateCanvas(s.World, "Popup", sortOrder: 10);
-        var popup = UiKit.CreateRect(popupCanvas, "Cover").Entity.AddComponent<Image>();
+        var popupCanvas = UiFactory.CreateCanvas(s.World, "Popup", sortOrder: 10);
+        var popup = UiFactory.CreateRect(popupCanvas, "Cover").Entity.AddComponent<Image>();
         popup.Entity.AddComponent<Button>().OnClick.AddListener(() => hits.Add("popup"));
         s.Canvas.SortOrder = 5;
         s.Host.Click(s.CenterOf(first));
@@ -142,7 +143,7 @@ public class ButtonDispatchTests
     public void A_press_on_a_child_text_goes_to_the_button_above_it()
     {
         using var s = new UiScene();
-        var button = UiKit.CreateButton(s.Canvas, "Shop", "Shop", UiPalette.Pink);
+        var button = UiFactory.CreateButton(s.Canvas, "Shop", "Shop", Color.Hex("#FF6FA8"));
         button.Entity.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
         button.Entity.GetComponentInChildren<Text>()!.RaycastTarget = true;
         var clicks = 0;

@@ -29,7 +29,7 @@ public class SliderTests
         using var s = new UiScene();
         var track = s.Image("Power", new Vector2(100, 500), new Vector2(800, 60));
         var slider = track.Entity.AddComponent<Slider>();
-        var fill = UiKit.CreateRect(track, "Fill");
+        var fill = UiFactory.CreateRect(track, "Fill");
         slider.FillRect = fill;
         var seen = new List<float>();
         slider.OnValueChanged.AddListener(seen.Add);
@@ -61,7 +61,7 @@ public class JoystickTests
     {
         using var s = new UiScene();
         var area = s.Image("Joystick", new Vector2(100, 1400), new Vector2(400, 400));
-        var knob = UiKit.CreateRect(area, "Knob");
+        var knob = UiFactory.CreateRect(area, "Knob");
         knob.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         knob.Entity.AddComponent<Image>().RaycastTarget = false;
         var stick = area.Entity.AddComponent<Joystick>();
@@ -105,8 +105,8 @@ public class InputFieldTests
         var s = new UiScene();
         var box = s.Image("Password", new Vector2(100, 100), new Vector2(800, 120));
         var field = box.Entity.AddComponent<InputField>();
-        var text = UiKit.CreateText(box, "Text", string.Empty, 48, alignment: TextAnchor.MiddleLeft);
-        var placeholder = UiKit.CreateText(box, "Placeholder", "Password...", 48, alignment: TextAnchor.MiddleLeft);
+        var text = UiFactory.CreateText(box, "Text", string.Empty, 48, alignment: TextAnchor.MiddleLeft);
+        var placeholder = UiFactory.CreateText(box, "Placeholder", "Password...", 48, alignment: TextAnchor.MiddleLeft);
         field.TextComponent = text;
         field.Placeholder = placeholder;
         return (s, field, text);

@@ -103,7 +103,7 @@ public class LayoutTests
     {
         using var s = new UiScene();
         var panel = s.Rect("Panel", new Vector2(100, 100), new Vector2(800, 600));
-        var bar = UiKit.CreateRect(panel, "Bar");
+        var bar = UiFactory.CreateRect(panel, "Bar");
         bar.AnchorMin = new Vector2(0, 1);
         bar.AnchorMax = new Vector2(1, 1);
         bar.Pivot = new Vector2(0.5f, 1f);

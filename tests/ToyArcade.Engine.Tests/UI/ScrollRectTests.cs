@@ -14,7 +14,7 @@ public class ScrollRectTests
         var scroll = view.Entity.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         scroll.Inertia = false;
-        var content = UiKit.CreateRect(view, "Content");
+        var content = UiFactory.CreateRect(view, "Content");
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0f, 1f);
         content.Pivot = Vector2.Zero;

@@ -90,7 +90,7 @@ public class TextTests
     public void Best_fit_shrinks_a_long_message_into_its_box()
     {
         using var s = new UiScene();
-        var text = UiKit.CreateText(s.Canvas, "Message", "Sorry, You need coins. Sorry, You need coins.", 120f);
+        var text = UiFactory.CreateText(s.Canvas, "Message", "Sorry, You need coins. Sorry, You need coins.", 120f);
         text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(600, 200));
         text.BestFit = true;
         text.MinSize = 20;

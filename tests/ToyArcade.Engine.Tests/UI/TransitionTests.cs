@@ -70,7 +70,7 @@ public class TransitionTests
     {
         using var s = new UiScene();
         var image = s.Image("Play", new Vector2(100, 100), new Vector2(400, 200));
-        var label = UiKit.CreateText(image, "Label", "Play");
+        var label = UiFactory.CreateText(image, "Label", "Play");
         var button = image.Entity.AddComponent<TintAllButton>();
         button.TargetGraphic = image;
         var pressed = new Color(0.5f, 0.6f, 0.7f, 0.9f);

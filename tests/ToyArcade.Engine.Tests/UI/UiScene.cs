@@ -13,7 +13,7 @@ internal sealed class UiScene : IDisposable
         World.Screen.Width = width;
         World.Screen.Height = height;
         Host = new HeadlessHost(World);
-        Canvas = UiKit.CreateCanvas(World, "Canvas");
+        Canvas = UiFactory.CreateCanvas(World, "Canvas");
     }
 
     public World World { get; }
@@ -25,7 +25,7 @@ internal sealed class UiScene : IDisposable
     /// <summary>A rectangle with its top-left corner at <paramref name="topLeft"/> in its parent.</summary>
     public RectTransform Rect(string name, Vector2 topLeft, Vector2 size, Component? parent = null)
     {
-        var rt = UiKit.CreateRect(parent ?? Canvas, name);
+        var rt = UiFactory.CreateRect(parent ?? Canvas, name);
         rt.Place(Vector2.Zero, topLeft, size);
         return rt;
     }

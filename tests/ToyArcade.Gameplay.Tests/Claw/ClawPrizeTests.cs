@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.TestSupport;
 using ToyArcade.Content.ClawMachine;
 using ToyArcade.Content.Toys;
 using ToyArcade.Engine;

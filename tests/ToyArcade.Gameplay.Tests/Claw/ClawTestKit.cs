@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.TestSupport;
 using ToyArcade.Content.ClawMachine;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Audio;

@@ -389,18 +389,28 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Without_a_password_in_the_settings_the_developer_panel_never_opens()
+    public void Without_a_password_in_the_settings_the_panel_opens_at_the_tenth_press_but_nothing_unlocks_it()
     {
-        using var core = CoreWorld.Start(password: null);
-        for (var i = 0; i < 20; i++)
+        using var core = CoreWorld.Start(password: null, seed: s => s.SetInt("Coins", 17));
+        for (var i = 0; i < 9; i++)
         {
             core.Game.ONCLICK_enter_developer_mode();
         }
 
-        core.Game.DeveloperModePasswordText!.Text = "";
-        core.Game.ONCLICK_consume_coins();
         Assert.False(core.Game.DeveloperObject!.ActiveSelf);
+        core.Game.ONCLICK_enter_developer_mode();
+        Assert.True(core.Game.DeveloperObject.ActiveSelf);
+
+        foreach (var typed in new[] { "", " ", "null", CoreWorld.Password })
+        {
+            core.Game.DeveloperModePasswordText!.Text = typed;
+            core.Game.ONCLICK_consume_coins();
+            core.Game.ONCLICK_consume_coins();
+        }
+
         Assert.False(core.Game.testModeOn);
+        Assert.Equal(0, core.Game.successEnterDeveloperPasswordCount);
+        Assert.Equal(17, core.Game.coins);
     }
 
     [Fact]

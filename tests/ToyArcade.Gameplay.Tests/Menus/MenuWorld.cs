@@ -15,7 +15,7 @@ namespace ToyArcade.Gameplay.Tests.Menus;
 /// </summary>
 internal sealed class MenuWorld : IDisposable
 {
-    public static readonly string[] MachineScenes = ["Game", "Push_game", "Hammer", "Spin_game", "Shooting_game", "Charge"];
+    public static readonly string[] MachineScenes = ["Game", "Push_game", "Hammer", "Spin_game", "Shooting_game"];
 
     private MenuWorld(World world)
     {

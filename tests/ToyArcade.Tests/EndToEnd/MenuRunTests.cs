@@ -5,14 +5,9 @@ public sealed class MenuRunTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
-    [Fact]
+    [WindowRunFact]
     public void A_player_goes_from_the_home_screen_to_the_book_and_back_and_from_the_game_selection_into_the_claw_machine()
     {
-        if (WindowRunTests.Skip())
-        {
-            return;
-        }
-
         var book = ButtonLocator.Find("First", "Tab_Book");
         var home = ButtonLocator.Find("First", "Tab_Home");
         var games = ButtonLocator.Find("First", "Tab_Games");

@@ -4,14 +4,9 @@ namespace ToyArcade.Tests.EndToEnd;
 [Collection("Windowed program")]
 public sealed class WindowRunTests
 {
-    [Fact]
+    [WindowRunFact]
     public void Toy_sheet_has_every_toy_picture_and_the_start_up_log_times_them()
     {
-        if (Skip())
-        {
-            return;
-        }
-
         using var dir = new TempDir();
         var sheet = Path.Combine(dir.Path, "sheet.png");
         // in a child on a display of its own: a window here would sit over other test windows
@@ -21,19 +16,21 @@ public sealed class WindowRunTests
         var log = File.ReadAllText(Path.Combine(dir.Path, GameProgram.LogFileName));
         Assert.Contains("Toy pictures: 100 in", log, StringComparison.Ordinal);
     }
+}
 
-    internal static bool Skip()
+/// <summary>
+/// A test of the real program in a window: skipped, with the reason, where Xvfb or xdotool is
+/// missing; in CI, where both must be there, it runs and fails instead.
+/// </summary>
+public sealed class WindowRunFactAttribute : FactAttribute
+{
+    public WindowRunFactAttribute()
     {
         var why = WindowedProgram.Unavailable();
-        if (why is null)
+        if (why is not null && Environment.GetEnvironmentVariable("CI") != "true")
         {
-            return false;
+            Skip = $"The real program's window runs need Xvfb and xdotool: {why} (apt-get install xvfb xauth xdotool).";
         }
-
-        // CI provides a display; a missing one there is a fault, not a reason to pass quietly
-        Assert.True(Environment.GetEnvironmentVariable("CI") != "true", $"window tests cannot run in CI: {why}");
-        Console.WriteLine($"skipped: {why}");
-        return true;
     }
 }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using ToyArcade.Desktop;
 
 namespace ToyArcade.Tests.EndToEnd;
 
@@ -39,13 +41,18 @@ internal sealed class WindowedProgram : IDisposable
     }
 
     /// <summary>Runs the program to its end on a display of its own and returns its exit code.</summary>
-    public static int RunToEnd(string dataDirectory, TimeSpan timeout, params string[] args)
+    public static int RunToEnd(string dataDirectory, TimeSpan timeout, params string[] args) =>
+        RunToEnd(dataDirectory, timeout, out _, args);
+
+    /// <summary>The same, keeping what the program wrote to standard output and standard error.</summary>
+    public static int RunToEnd(string dataDirectory, TimeSpan timeout, out string output, params string[] args)
     {
         using var xvfb = File.Exists(XvfbPath) ? PrivateDisplay.Start() : null;
         var info = ProgramStartInfo(xvfb?.Name ?? Environment.GetEnvironmentVariable("DISPLAY")!, dataDirectory, args);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
+        process.ErrorDataReceived += (_, e) => lines.Enqueue(e.Data ?? "");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         if (!process.WaitForExit(timeout))
@@ -54,6 +61,9 @@ internal sealed class WindowedProgram : IDisposable
             throw new TimeoutException($"the program ran past {timeout}; log: {ReadLog(dataDirectory)}");
         }
 
+        // the parameterless wait lets the output readers finish
+        process.WaitForExit();
+        output = string.Join('\n', lines);
         return process.ExitCode;
     }
 
@@ -100,8 +110,12 @@ internal sealed class WindowedProgram : IDisposable
             {
                 var id = found.Split('\n')[0].Trim();
                 var running = new WindowedProgram(process, xvfb, display, id, dataDirectory);
-                running.WaitForLog("Scene loaded", TimeSpan.FromSeconds(30));
-                Thread.Sleep(500);
+                if (!running.WaitForLog(DesktopHost.FirstFrameLine, TimeSpan.FromSeconds(30)))
+                {
+                    running.Dispose();
+                    throw new TimeoutException($"the window showed no frame; log: {ReadLog(dataDirectory)}");
+                }
+
                 return running;
             }
 
@@ -130,6 +144,13 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Moves the pointer with the button as it is (a drag while it is held down).</summary>
+    public void MouseMove(double x, double y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(60);
+    }
+
     public void MouseUp()
     {
         Xdotool(_display, "mouseup", "1");
@@ -142,6 +163,38 @@ internal sealed class WindowedProgram : IDisposable
         Thread.Sleep(100);
         Xdotool(_display, "keyup", "--window", _windowId, name);
         Thread.Sleep(150);
+    }
+
+    /// <summary>Keeps a picture of the window as NAME.png when TOYARCADE_E2E_SHOTS names a folder.</summary>
+    public void KeepShot(string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("TOYARCADE_E2E_SHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            Screenshot(Path.Combine(folder, name + ".png"));
+        }
+    }
+
+    /// <summary>Saves what the window shows now as a PNG, through ImageMagick's import; false where it is missing.</summary>
+    public bool Screenshot(string path)
+    {
+        if (!File.Exists("/usr/bin/import"))
+        {
+            return false;
+        }
+
+        var info = new ProcessStartInfo("/usr/bin/import") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
+        foreach (var a in new[] { "-window", _windowId, path })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(20_000);
+        return p.ExitCode == 0 && File.Exists(path);
     }
 
     public bool WaitForLog(string text, TimeSpan timeout) => WaitForLog(text, 1, timeout);
@@ -186,6 +239,36 @@ internal sealed class WindowedProgram : IDisposable
     }
 
     public string Log => ReadLog(DataDirectory);
+
+    /// <summary>The coins in the saved store, or null before the first save.</summary>
+    public int? StoredCoins()
+    {
+        var path = Path.Combine(DataDirectory, "prefs.json");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
+    }
+
+    /// <summary>Waits until the saved store holds this many coins.</summary>
+    public bool WaitForCoins(int coins, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (StoredCoins() == coins)
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
 
     public void Dispose()
     {

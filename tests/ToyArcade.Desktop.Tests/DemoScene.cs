@@ -1,9 +1,10 @@
 using System.Numerics;
+using ToyArcade.Content.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
 
-namespace ToyArcade.Desktop;
+namespace ToyArcade.Desktop.Tests;
 
 /// <summary>
 /// A small lit scene of toy-like shapes on a floor with a UI over it (a card with text and a

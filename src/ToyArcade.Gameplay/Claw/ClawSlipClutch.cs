@@ -1,8 +1,7 @@
 using System.Numerics;
 using ToyArcade.Engine;
-using ToyArcade.Gameplay.ClawMachine;
 
-namespace ToyArcade.Content.ClawMachine;
+namespace ToyArcade.Gameplay.ClawMachine;
 
 /// <summary>
 /// The rig's slip clutch. A toy caught between the blades and the floor, a wall or other toys can
@@ -53,7 +52,7 @@ public sealed class ClawSlipClutch : Behaviour
         }
 
         var position = claw.claw_package.Transform.Position;
-        var returning = claw.isPlay && claw.redBtnPushed && claw.upDown == "up" && !claw.arrived;
+        var returning = claw.IsReturning;
         if (!returning || Vector3.Distance(position, _anchor) > StillDistance)
         {
             _anchor = position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.Content.ClawMachine;
 using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
@@ -7,7 +8,7 @@ using ToyArcade.Engine.UI;
 using ToyArcade.Gameplay.ClawMachine;
 using ToyArcade.Gameplay.Core;
 
-namespace ToyArcade.Content.ClawMachine;
+namespace ToyArcade.TestSupport;
 
 /// <summary>How one scripted play ended.</summary>
 public sealed record ClawPlayOutcome(
@@ -64,7 +65,7 @@ public sealed class ClawPlayer : IDisposable
         var shape = rig ?? ClawScene.Rig;
         var box = cabinet ?? (rig is null ? ClawScene.Cabinet : ClawScene.CabinetFor(shape));
         var player = new ClawPlayer(world, shape, box);
-        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, shape, box));
+        world.Scenes.Register(ClawScene.Name, (w, _) => ClawScene.Build(w, shape, box), ClawScene.Profile);
         world.Scenes.LoadNow(ClawScene.Name);
 
         // the toys are spawned on the scene's first frame, from this collection's table

@@ -1,7 +1,10 @@
 using System.Numerics;
+using ToyArcade.Content.Ui;
+using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
+using ToyArcade.Engine.UI;
 
-namespace ToyArcade.Engine.UI;
+namespace ToyArcade.Content.Ui;
 
 /// <summary>The game's UI colours: soft cream panels, bright candy buttons, white rounded text.</summary>
 public static class UiPalette
@@ -48,24 +51,10 @@ public static class UiKit
 {
     public const float ButtonRadius = 44f;
 
-    public static Canvas CreateCanvas(World world, string name, int sortOrder = 0)
-    {
-        var e = world.CreateEntity(name);
-        e.Layer = 5;
-        var canvas = e.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
+    public static Canvas CreateCanvas(World world, string name, int sortOrder = 0) => UiFactory.CreateCanvas(world, name, sortOrder);
 
     /// <summary>An entity with a rectangle under <paramref name="parent"/> (stretched over it until placed).</summary>
-    public static RectTransform CreateRect(Component parent, string name)
-    {
-        var e = parent.World.CreateEntity(name, parent.Transform);
-        e.Layer = 5;
-        var rt = e.AddComponent<RectTransform>();
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform CreateRect(Component parent, string name) => UiFactory.CreateRect(parent, name);
 
     /// <summary>A soft rounded panel.</summary>
     public static Image CreatePanel(Component parent, string name, Color? color = null, float radius = 48f)

@@ -1,8 +1,7 @@
 using System.Globalization;
 using ToyArcade.Engine;
-using ToyArcade.Gameplay.Core;
 
-namespace ToyArcade.Gameplay.Menus;
+namespace ToyArcade.Gameplay.Core;
 
 /// <summary>
 /// The menu-name handler that the five menu screens share (their buttons pass menu names as
@@ -25,7 +24,7 @@ public static class MenuHandler
         ArgumentNullException.ThrowIfNull(world);
         if (!TryReadMenu(menu, out var named))
         {
-            world.Log.Error(UnknownMenuLine + menu);
+            world.Log.Error(UnknownMenuLine + Log.Printable(menu));
             return;
         }
 
