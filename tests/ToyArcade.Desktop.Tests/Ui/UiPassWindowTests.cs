@@ -167,6 +167,56 @@ public sealed class UiPassWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_picture_without_pixels_is_offered_once_when_it_is_first_shown_and_not_while_out_of_view()
+    {
+        var (offered, centre) = _window.Invoke(() =>
+        {
+            using var fonts = LoadFonts();
+            using var pass = new UiPass(fonts);
+            using var world = new World();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            var canvas = UiKit.CreateCanvas(world, "Pictures");
+            Image Picture(string name, float y)
+            {
+                var image = UiKit.CreateRect(canvas, name).Entity.AddComponent<Image>();
+                image.Sprite = new Sprite(new Texture(8, 8, null, name));
+                image.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(300, 300));
+                return image;
+            }
+
+            var shown = Picture("shown", 400);
+            Picture("refused", 1000);
+            Picture("out of view", -3000);
+            var offered = new List<string>();
+            pass.FillMissing = texture =>
+            {
+                offered.Add(texture.Name);
+                if (texture.Name == "refused")
+                {
+                    return false;
+                }
+
+                texture.Pixels = [.. Enumerable.Range(0, 64).SelectMany(_ => new byte[] { 230, 30, 40, 255 })];
+                texture.MarkChanged();
+                return true;
+            };
+
+            Shot shot = null!;
+            for (var frame = 0; frame < 3; frame++)
+            {
+                shot = Render(world, pass, "/tmp/toyarcade-ui-pictures.png");
+            }
+
+            var r = shown.RectTransform.GetScreenRect();
+            return (offered, shot.At(r.Center.X, r.Center.Y));
+        });
+
+        Assert.Equal(["shown", "refused"], offered);
+        AssertNear(EngineColor.Hex("#E61E28"), centre, 3);
+    }
+
     private static UiFonts LoadFonts()
     {
         // the game's own shipped fonts, so the test needs no system font package
