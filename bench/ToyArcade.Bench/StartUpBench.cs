@@ -11,7 +11,7 @@ namespace ToyArcade.Bench;
 /// </summary>
 internal sealed class StartUpBench : IBenchmark
 {
-    private const string Marker = "First frame shown ";
+    private const string Marker = ToyArcade.Desktop.DesktopHost.FirstFrameLine;
 
     public string Name => "start-up";
 
@@ -75,8 +75,8 @@ internal sealed class StartUpBench : IBenchmark
             if (at >= 0 && outside is null)
             {
                 outside = clock.Elapsed.TotalSeconds;
-                var rest = line[(at + Marker.Length)..].Split(' ')[0];
-                inside = double.Parse(rest, CultureInfo.InvariantCulture);
+                var rest = line[(at + Marker.Length)..].Trim().Split(' ')[0];
+                inside = double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : null;
             }
         }
 

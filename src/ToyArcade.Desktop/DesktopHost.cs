@@ -154,7 +154,8 @@ public sealed class DesktopHost : IDisposable
         {
             // drivers of the real program wait for this line before they click
             _firstFrameShown = true;
-            World.Log.Info(FirstFrameLine);
+            using var process = Process.GetCurrentProcess();
+            World.Log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after start");
         }
     }
 
@@ -221,11 +222,6 @@ public sealed class DesktopHost : IDisposable
 
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
-        if (Frames == 1)
-        {
-            using var process = Process.GetCurrentProcess();
-            World.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after start");
-        }
     }
 
     // a path that cannot be written must not throw out of the frame: the caller reports it
