@@ -26,10 +26,11 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// Rasterizer threads for Mesa's software renderer when LP_NUM_THREADS is not set (0 leaves
-    /// Mesa's own choice, a thread per core). On a phone-sized window a few threads hold 60 fps;
-    /// a thread per core adds little speed and costs up to twice the CPU in hand-offs.
+    /// Mesa's own choice, a thread per core). On a phone-sized window half the cores, at most six,
+    /// hold the machines at 60 fps; a thread per core adds little speed and costs about twice the
+    /// CPU in hand-offs.
     /// </summary>
-    public int SoftwareRendererThreads { get; init; } = 3;
+    public int SoftwareRendererThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     /// <summary>
     /// Frames per second the host holds when the world asks for no rate of its own, so any scene
