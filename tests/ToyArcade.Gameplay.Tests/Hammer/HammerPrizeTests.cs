@@ -139,9 +139,11 @@ public sealed class HammerPrizeTests
         host.RunFrames(HammerPlayer.StepsFor(hammer.random_number));
         hammer.ONPOINTERUP_use_hammer();
         Assert.True(host.RunUntil(() => hammer.prizeDoll?.Name == "DragonSD_27", 8), "the dragon was not won");
+        var shown = hammer.prizeDoll!;
         hammer.ONCLICK_moveToLobby();
         host.RunFrames(3);
         Assert.Null(Hammer.Live(world));
+        Assert.False(EngineObject.Exists(shown));
         Assert.Equal(2, game.coins);
         Assert.Equal(1, game.load_dolls(Game.gameType.hammer1)[4]);
 
