@@ -95,6 +95,24 @@ public sealed class SpinReleaseTests
     }
 
     [Theory]
+    [InlineData(gameType.spin1)]
+    [InlineData(gameType.spin2)]
+    public void Every_released_toy_lands_standing_so_it_turns_upright_at_the_show(gameType collection)
+    {
+        // the show keeps the pose the toy landed in, so a toy that tips over in the bowl is shown leaning
+        using var p = SpinnerPlayer.Start(9, collection);
+        foreach (var (sw, toy, hard) in SpinGame.switchTable)
+        {
+            var entity = Played(p).Single(t => t!.Name == (collection == gameType.spin1 ? toy : hard))!;
+            p.Spin.stick_touched(sw);
+            p.Until(() => Child(entity, SpinGame.shellName) is null, 2.2, "the show");
+            var up = Vector3.Transform(Vector3.UnitY, entity.Transform.Rotation);
+            var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(tilt < 5f, $"{entity.Name} is shown leaning {tilt:0} degrees");
+        }
+    }
+
+    [Theory]
     [InlineData(gameType.spin1, "switch1")]
     [InlineData(gameType.spin1, "switch3")]
     [InlineData(gameType.spin1, "switch16")]
