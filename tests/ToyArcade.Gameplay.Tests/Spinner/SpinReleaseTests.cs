@@ -168,6 +168,44 @@ public sealed class SpinReleaseTests
         Assert.Equal(2, p.Owned(gameType.spin1, 0));
     }
 
+    [Theory]
+    [InlineData(gameType.spin1, 0.5, 1)]
+    [InlineData(gameType.spin2, 1.9, 1)]
+    [InlineData(gameType.spin1, 3.0, 1)]
+    [InlineData(gameType.push1, 1.0, 0)]
+    public void Leaving_the_scene_while_a_released_toy_drops_keeps_it_recorded_once(gameType collection, double leaveAfter, int recorded)
+    {
+        // the toy has left the cylinder in sight of the player: leaving before its show must not lose it
+        using var p = SpinnerPlayer.Start(10, collection);
+        p.Spin.stick_touched("switch8");
+        p.Host.RunSeconds(leaveAfter);
+        p.World.Scenes.LoadScene(SpinnerScene.Name);
+        p.Host.RunSeconds(3);
+        Assert.Equal(recorded, p.Owned(collection, 4));
+        Assert.Equal(recorded, p.RecordedTotal());
+        Assert.Equal(8, p.ToysOnCylinder().Count);
+        Assert.DoesNotContain(p.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(gameType.spin2, 1.0)]
+    [InlineData(gameType.spin2, 4.0)]
+    [InlineData(gameType.spin1, 1.5)]
+    public void Leaving_during_the_brake_or_the_press_ends_the_play_quietly(gameType collection, double leaveAfterStop)
+    {
+        using var p = SpinnerPlayer.Start(11, collection, coins: 3);
+        p.Pay();
+        p.Host.RunSeconds(1);
+        p.PressRed();
+        p.Host.RunSeconds(leaveAfterStop);
+        p.World.Scenes.LoadScene(SpinnerScene.Name);
+        p.Host.RunSeconds(12);
+        Assert.Equal(2, p.Game.coins);
+        Assert.True(p.IsReady);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, Locks(p.Spin.cylinderObject));
+        Assert.DoesNotContain(p.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     [Fact]
     public void Play_while_a_toy_is_shown_removes_it_at_once()
     {
