@@ -17,6 +17,7 @@ public static class GameContent
         RenderSettings.Of(world).LetterboxColor = UiPalette.Letterbox;
         MenuScenes.Register(world);
         ClawMachine.ClawScene.Register(world);
+        PusherMachine.PusherScene.Register(world);
         Gallery.GalleryScene.Register(world);
         HammerMachine.HammerScene.Register(world);
         Shop.ChargeScene.Register(world);

@@ -197,6 +197,10 @@ internal static class GameProgram
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Msaa = !options.NoMsaa,
         };
+        if (options.WindowSize is { } size)
+        {
+            desktop = desktop with { Width = size.Width, Height = size.Height };
+        }
 
         DesktopWindow window;
         try

@@ -14,6 +14,7 @@ internal sealed record ProgramOptions
           --screenshot FILE.png save the last frame to FILE.png (window only)
           --headless            no window, no audio
           --no-msaa             no anti-aliasing (faster on software renderers)
+          --size WxH            the window's size in pixels (default 540x960)
           --toy-sheet FILE.png  write a contact sheet of every toy picture and quit
           --help                this text
         """;
@@ -31,6 +32,9 @@ internal sealed record ProgramOptions
     public bool Headless { get; init; }
 
     public bool NoMsaa { get; init; }
+
+    /// <summary>The window's width and height in pixels, when asked for.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public string? ToySheetPath { get; init; }
 
@@ -105,6 +109,15 @@ internal sealed record ProgramOptions
 
                     options = options with { ToySheetPath = sheet };
                     break;
+                case "--size":
+                    if (!TryParseSize(Value(), out var size))
+                    {
+                        error = "--size needs a width and height such as 540x960";
+                        return options;
+                    }
+
+                    options = options with { WindowSize = size };
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -130,6 +143,22 @@ internal sealed record ProgramOptions
         }
 
         return options;
+    }
+
+    private static bool TryParseSize(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 180 || h < 180 || w > 8192 || h > 8192)
+        {
+            return false;
+        }
+
+        size = (w, h);
+        return true;
     }
 
     /// <summary>The XDG data home's game folder: $XDG_DATA_HOME/ToyArcade, else ~/.local/share/ToyArcade.</summary>

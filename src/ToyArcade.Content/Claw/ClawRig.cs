@@ -154,6 +154,7 @@ public static class ClawRig
         }
 
         var ropeTop = BuildRope(world, main, shape, layers, look);
+        Shadows(main, arms, shape, layers);
         return new ClawRigParts
         {
             MainClaw = main,
@@ -163,6 +164,32 @@ public static class ClawRig
             Blades = [.. blades],
             RopeTop = ropeTop,
         };
+    }
+
+    /// <summary>
+    /// The claw's shadow falls straight below its axis, on the toys and the floor only (never on the
+    /// claw's own parts), and stays visible from the ceiling down, so a shadow on a toy means the
+    /// claw is over it; each finger adds a small one that spreads and gathers as the claw opens and closes.
+    /// </summary>
+    private static void Shadows(Entity main, Entity[] arms, ClawRigShape shape, ClawLayers layers)
+    {
+        var receivers = (1 << layers.Doll) | (1 << layers.Cabinet);
+        var body = main.AddComponent<ContactShadow>();
+        body.Radius = shape.HeadRadius * 0.8f;
+        body.Opacity = 0.7f;
+        body.FadeHeight = 10f;
+        body.Spread = 0.5f;
+        body.ReceiverLayers = receivers;
+        body.CentreOnBounds = false;
+        foreach (var arm in arms)
+        {
+            var finger = arm.AddComponent<ContactShadow>();
+            finger.Radius = 0.14f;
+            finger.Opacity = 0.5f;
+            finger.FadeHeight = 10f;
+            finger.Spread = 0.8f;
+            finger.ReceiverLayers = receivers;
+        }
     }
 
     private static void BuildArm(World world, Entity axis, Rigidbody claw, ClawRigShape shape, ClawLayers layers, ClawLook look, int index, out Entity upper, out Entity lower, out Entity weight, List<Entity> blades)

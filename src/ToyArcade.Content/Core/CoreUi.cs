@@ -242,12 +242,13 @@ internal static class CoreUi
         var button = UiKit.CreateButton(panel, name, label, color, 60f);
         Rect(button).Place(TopCenter, new Vector2(0f, y), new Vector2(600f, 160f));
         var badge = UiKit.CreatePanel(button, name.Replace("Button", "Off", StringComparison.Ordinal), UiPalette.Red, 36f);
-        badge.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(60f, -8f), new Vector2(150f, 84f));
+        // inside the button's right end, clear of its label
+        badge.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-22f, -6f), new Vector2(140f, 76f));
         badge.EdgeColor = UiPalette.Darken(UiPalette.Red, 0.3f);
         badge.OutlineWidth = 6f;
         badge.OutlineColor = Color.White;
         badge.RaycastTarget = false;
-        Outlined(UiKit.CreateText(badge, "Label", "OFF", 44f, UiPalette.TextLight));
+        Outlined(UiKit.CreateText(badge, "Label", "OFF", 40f, UiPalette.TextLight));
         offMark = badge.Entity;
         return button;
     }

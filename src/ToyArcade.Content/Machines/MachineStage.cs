@@ -116,6 +116,9 @@ public sealed class MachineStage
         Camera.CullingMask = ~(1 << ToyLayers.PrizeShow);
         Camera.Depth = 0f;
 
+        // the machine is framed as on the portrait canvas at every window shape, inside its letterbox
+        Camera.LetterboxShape = Canvas.DefaultReferenceResolution;
+
         // far from the machine, so nothing of it stands in the shown toy's light or picture
         PrizeCamera = world.CreateEntity("Prize Camera");
         PrizeCamera.Transform.Position = new Vector3(0f, 40f, -6f);
@@ -124,6 +127,7 @@ public sealed class MachineStage
         prize.ClearFlags = CameraClearFlags.DepthOnly;
         prize.CullingMask = 1 << ToyLayers.PrizeShow;
         prize.Depth = 1f;
+        prize.LetterboxShape = Canvas.DefaultReferenceResolution;
 
         // the toy turns in front of the prize camera, between the banner and the controls
         var points = new List<Entity>();

@@ -30,8 +30,8 @@ public static class HomeScene
     /// <summary>How fast the springy shelf floor sends a landing toy up again, metres per second.</summary>
     public const float HopSpeed = 2.2f;
 
-    /// <summary>How high above the shelf floor each toy starts, canvas units.</summary>
-    private static readonly float[] DropHeights = [300f, 390f, 340f];
+    /// <summary>How high above the shelf floor each toy starts, canvas units: low enough that the bear's ears stay under the label.</summary>
+    private static readonly float[] DropHeights = [230f, 260f, 245f];
 
     /// <summary>The toys on the shelf: collection, toy number, size and turn.</summary>
     public static readonly (Game.gameType Collection, int Number, float Size, float Yaw)[] ShelfToys =
@@ -182,15 +182,19 @@ public static class HomeScene
         foreach (var collection in Collections.All)
         {
             var machine = MenuCatalog.MachineOf(collection);
-            var card = MenuKit.Card(content, "Strip_" + collection, UiPalette.Darken(machine.Color, 0.15f), new Vector2(250f, 270f));
+            // captions big enough to read on a phone-sized window: at 540 x 960 the letters stand 12 px and more
+            var card = MenuKit.Card(content, "Strip_" + collection, UiPalette.Darken(machine.Color, 0.15f), new Vector2(320f, 280f));
             card.RaycastTarget = false;
-            var picture = MenuKit.PictureSlot(card, "Picture", 35f, 14f, 180f);
+            var picture = MenuKit.PictureSlot(card, "Picture", 85f, 6f, 150f);
             MenuKit.LivePicture(picture, collection, 0);
-            var name = MenuKit.Label(card, "Name", MenuCatalog.Title(collection), 30f, MenuKit.Ink, 194f, 40f);
+            var name = MenuKit.Label(card, "Name", MenuCatalog.Title(collection), 42f, MenuKit.Ink, 158f, 56f);
             name.BestFit = true;
-            name.MinSize = 20f;
-            name.MaxSize = 30f;
-            var tag = MenuKit.Label(card, "Machine", machine.Title, 24f, machine.Color, 230f, 30f);
+            name.MinSize = 36f;
+            name.MaxSize = 42f;
+            var tag = MenuKit.Label(card, "Machine", machine.Title, 36f, UiPalette.Darken(machine.Color, 0.1f), 212f, 50f);
+            tag.BestFit = true;
+            tag.MinSize = 32f;
+            tag.MaxSize = 36f;
             tag.FontStyle = FontStyle.Bold;
         }
 

@@ -26,6 +26,13 @@ public sealed class MenuIcons
         Add("play", p => Polygon(p, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)]));
         Add("sparkle", p => Star(p, 0.48f, 0.12f, points: 4));
         Add("circle", p => Vector2.Distance(p, new Vector2(0.5f)) <= 0.48f);
+
+        // one per machine, for its header in the game selection
+        Add("claw", ClawIcon);
+        Add("pusher", CoinStack);
+        Add("hammer", Hammer);
+        Add("spinner", Capsule);
+        Add("gallery", Target);
         AddPlaceholder();
     }
 
@@ -62,6 +69,49 @@ public sealed class MenuIcons
         var a = Vector2.Distance(p, new Vector2(0.7f, 0.44f)) < 0.055f;
         var b = Vector2.Distance(p, new Vector2(0.8f, 0.56f)) < 0.055f;
         return body && !cross && !a && !b;
+    }
+
+    private static bool ClawIcon(Vector2 p)
+    {
+        var rope = Box(p, 0.46f, 0.02f, 0.54f, 0.3f);
+        var head = RoundBox(p, 0.28f, 0.26f, 0.72f, 0.42f, 0.06f);
+        var leftUpper = Polygon(p, [new(0.3f, 0.4f), new(0.41f, 0.4f), new(0.23f, 0.7f), new(0.13f, 0.65f)]);
+        var leftLower = Polygon(p, [new(0.13f, 0.65f), new(0.23f, 0.7f), new(0.38f, 0.9f), new(0.3f, 0.96f)]);
+        var mirrored = new Vector2(1f - p.X, p.Y);
+        var rightUpper = Polygon(mirrored, [new(0.3f, 0.4f), new(0.41f, 0.4f), new(0.23f, 0.7f), new(0.13f, 0.65f)]);
+        var rightLower = Polygon(mirrored, [new(0.13f, 0.65f), new(0.23f, 0.7f), new(0.38f, 0.9f), new(0.3f, 0.96f)]);
+        return rope || head || leftUpper || leftLower || rightUpper || rightLower;
+    }
+
+    private static bool CoinStack(Vector2 p)
+    {
+        var coins = RoundBox(p, 0.12f, 0.66f, 0.88f, 0.86f, 0.09f)
+            || RoundBox(p, 0.18f, 0.42f, 0.82f, 0.62f, 0.09f)
+            || RoundBox(p, 0.24f, 0.18f, 0.76f, 0.38f, 0.09f);
+        var slots = Box(p, 0.3f, 0.75f, 0.7f, 0.78f) || Box(p, 0.34f, 0.51f, 0.66f, 0.54f) || Box(p, 0.38f, 0.27f, 0.62f, 0.3f);
+        return coins && !slots;
+    }
+
+    private static bool Hammer(Vector2 p)
+    {
+        var head = RoundBox(p, 0.1f, 0.1f, 0.78f, 0.4f, 0.08f);
+        var band = Box(p, 0.36f, 0.1f, 0.42f, 0.4f);
+        var handle = RoundBox(p, 0.38f, 0.36f, 0.52f, 0.94f, 0.06f);
+        return (head && !band) || handle;
+    }
+
+    private static bool Capsule(Vector2 p)
+    {
+        var ball = Vector2.Distance(p, new Vector2(0.5f)) <= 0.44f;
+        var seam = Box(p, 0.0f, 0.47f, 1f, 0.54f);
+        var shine = Vector2.Distance(p, new Vector2(0.34f, 0.3f)) <= 0.07f;
+        return ball && !seam && !shine;
+    }
+
+    private static bool Target(Vector2 p)
+    {
+        var d = Vector2.Distance(p, new Vector2(0.5f));
+        return d <= 0.46f && !(d > 0.3f && d < 0.38f) && !(d > 0.13f && d < 0.21f);
     }
 
     private static bool Book(Vector2 p)

@@ -51,6 +51,7 @@ public static class MenuKit
         camera.BackgroundColor = background;
         camera.CullingMask = 0;
         camera.FieldOfView = 30f;
+        camera.LetterboxShape = Canvas.DefaultReferenceResolution;
         main.Transform.Position = StageCameraPosition;
 
         var display = world.CreateEntity("Display Camera");
@@ -60,6 +61,9 @@ public static class MenuKit
         over.FieldOfView = 30f;
         over.FarClipPlane = 200f;
         over.CullingMask = ~(1 << UiLayer);
+
+        // framed like the canvas, so the toys stand where the screen's panels put them at any window shape
+        over.LetterboxShape = Canvas.DefaultReferenceResolution;
         display.Transform.Position = StageCameraPosition;
         return camera;
     }
@@ -155,6 +159,23 @@ public static class MenuKit
         text.ShadowColor = UiPalette.Darken(color, 0.45f).WithAlpha(0.6f);
         text.ShadowOffset = new Vector2(0f, 5f);
         return ribbon;
+    }
+
+    /// <summary>
+    /// A screen's title as lettering, not a button: big coloured text with a soft drop shadow and a
+    /// sparkle each side, on no panel of its own.
+    /// </summary>
+    public static Text TitleText(Component parent, string name, string title, Color color, float top, float height = 140f)
+    {
+        var box = Box(parent, name, 0f, top, Width, height);
+        var text = UiKit.CreateText(box, "Title", title, 92f, color);
+        text.RectTransform.Stretch(150f, 0f, 150f, 0f);
+        text.FontStyle = FontStyle.Bold;
+        text.ShadowColor = UiPalette.Darken(color, 0.5f).WithAlpha(0.35f);
+        text.ShadowOffset = new Vector2(0f, 6f);
+        Icon(box, "SparkLeft", "sparkle", UiPalette.Yellow, 130f, (height - 70f) / 2f, 70f);
+        Icon(box, "SparkRight", "sparkle", UiPalette.Sky, Width - 200f, (height - 70f) / 2f, 70f);
+        return text;
     }
 
     /// <summary>An icon image (white, tinted by <paramref name="color"/>).</summary>

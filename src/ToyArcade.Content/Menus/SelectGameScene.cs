@@ -22,12 +22,12 @@ public static class SelectGameScene
         var canvas = MenuKit.BeginScreen(world, "Select Canvas", Color.Hex("#FFEBD6"));
         MenuKit.Bubbles(canvas, (40f, 300f, 220f, UiPalette.Yellow.WithAlpha(0.35f)), (1060f, 330f, 260f, UiPalette.Pink.WithAlpha(0.25f)));
         var select = world.CreateEntity("Select").AddComponent<Select_game>();
-        MenuKit.TitleRibbon(canvas, "Header", "Pick a Game!", UiPalette.Orange, MenuKit.TopBarHeight + 20f);
+        MenuKit.TitleText(canvas, "Header", "Pick a Game!", UiPalette.Darken(UiPalette.Orange, 0.1f), MenuKit.TopBarHeight + 16f);
 
         var (_, list) = MenuKit.VerticalList(canvas, "Games", MenuKit.TopBarHeight + 180f, MenuKit.TabBarHeight + 10f, 22f);
         foreach (var machine in MenuCatalog.Machines)
         {
-            MenuKit.SectionHeader(list, "Header_" + machine.Key, machine.Title, machine.Blurb, machine.Color, "games", tagUnderTitle: true);
+            MenuKit.SectionHeader(list, "Header_" + machine.Key, machine.Title, machine.Blurb, machine.Color, machine.Key, tagUnderTitle: true);
             var grid = MenuKit.Grid(list, "Grid_" + machine.Key, new Vector2(310f, 350f), new Vector2(24f, 24f), machine.Collections.Length == 4 ? 2 : Math.Min(3, machine.Collections.Length));
             foreach (var collection in machine.Collections)
             {

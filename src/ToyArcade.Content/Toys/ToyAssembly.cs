@@ -20,6 +20,9 @@ internal static class ToyAssembly
         var root = world.CreateEntity(design.RootName ?? design.Name);
         DrawTree(world, root, baked, cache.Materials);
         Equip(world, root, baked);
+
+        // a soft shadow under every toy, wherever it lies, so its place in depth reads at a glance
+        root.AddComponent<ContactShadow>();
         return root;
     }
 

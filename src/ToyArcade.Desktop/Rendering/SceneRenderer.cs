@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Light> _lights = [];
     private readonly List<ShaderLight> _lightBuffer = [];
     private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<ContactShadow> _shadowCasters = [];
+    private readonly ContactShadowPass _shadows = new();
     private readonly Dictionary<World, Action> _releaseHandlers = [];
 
     internal SceneRenderer(GpuResources gpu, MeshDrawer drawer)
@@ -82,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Collect(world);
+        _shadows.Collect(world, _shadowCasters);
         var culled = 0;
         var outlines = 0;
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -89,6 +92,17 @@ public sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             Rlgl.DrawRenderBatchActive();
+
+            // a camera with a letterbox shape draws and clears only its own rectangle
+            var (vx, vy, vw, vh) = Viewport(camera, width, height);
+            var boxed = vw != width || vh != height;
+            Rlgl.Viewport(vx, height - vy - vh, vw, vh);
+            if (boxed)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(vx, height - vy - vh, vw, vh);
+            }
+
             switch (camera.ClearFlags)
             {
                 case CameraClearFlags.SolidColor:
@@ -102,12 +116,17 @@ public sealed class SceneRenderer : IDisposable
 
             var eye = camera.Transform.Position;
             var view = GlMatrices.View(eye, camera.Transform.Rotation);
-            var projection = GlMatrices.Projection(camera, width / (float)height);
-            var draw = new Pass(view, projection, eye, new Vector2(width, height));
+            var projection = GlMatrices.Projection(camera, vw / (float)vh);
+            var draw = new Pass(view, projection, eye, new Vector2(vw, vh));
             culled += DrawPass(world, draw, camera.CullingMask, out var outlined);
             outlines += outlined;
+            if (boxed)
+            {
+                Rlgl.DisableScissorTest();
+            }
         }
 
+        Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         LastFrame = new RenderStats(cameras.Count, _drawer.DrawCalls, _drawer.Triangles, culled, outlines);
@@ -115,10 +134,22 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         foreach (var world in _releaseHandlers.Keys.ToArray())
         {
             Untrack(world);
         }
+    }
+
+    /// <summary>A camera's rectangle on a target of this size, in whole pixels from the top left.</summary>
+    internal static (int X, int Y, int Width, int Height) Viewport(Camera camera, int width, int height)
+    {
+        var (x, y, w, h) = camera.ViewportIn(width, height);
+        var left = Math.Clamp((int)MathF.Round(x), 0, width - 1);
+        var top = Math.Clamp((int)MathF.Round(y), 0, height - 1);
+        var right = Math.Clamp((int)MathF.Round(x + w), left + 1, width);
+        var bottom = Math.Clamp((int)MathF.Round(y + h), top + 1, height);
+        return (left, top, right - left, bottom - top);
     }
 
     internal readonly record struct Pass(Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector2 Viewport);
@@ -136,6 +167,7 @@ public sealed class SceneRenderer : IDisposable
         _meshRenderers.Clear();
         _lines.Clear();
         _lights.Clear();
+        _shadowCasters.Clear();
         foreach (var e in world.AllEntities())
         {
             if (!e.ActiveInHierarchy)
@@ -157,6 +189,9 @@ public sealed class SceneRenderer : IDisposable
                         break;
                     case LineRenderer lr:
                         _lines.Add(lr);
+                        break;
+                    case ContactShadow shadow:
+                        _shadowCasters.Add(shadow);
                         break;
                     case Light light when light.Intensity > 0f:
                         _lights.Add(light);
@@ -233,6 +268,7 @@ public sealed class SceneRenderer : IDisposable
 
         _drawer.End();
         DrawLines(pass, cullingMask);
+        _shadows.Draw(cullingMask);
 
         if (_transparent.Count > 0)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyArcade.Engine.UI;
 
 namespace ToyArcade.Engine.Rendering;
 
@@ -17,7 +18,9 @@ public enum CameraClearFlags
 /// <summary>
 /// Looks along its transform's forward (+Z) with its up (+Y); X grows to the right of the picture.
 /// Cameras draw in order of <see cref="Depth"/>, each the layers of its <see cref="CullingMask"/>.
-/// Screen points are pixels from the window's top-left corner, as input reports them.
+/// Screen points are pixels from the window's top-left corner, as input reports them. A camera with
+/// a <see cref="LetterboxShape"/> draws only into the centred rectangle of that shape (where a canvas
+/// of that reference size letterboxes), so its picture is framed alike at every window shape.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -51,11 +54,35 @@ public sealed class Camera : Component
     /// <summary>Half the height of the view in world units when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
-    public int PixelWidth => Math.Max(1, World.Screen.Width);
+    /// <summary>
+    /// When set, the width and height whose shape the camera keeps: it draws into the largest
+    /// centred rectangle of the window with that shape and leaves the rest to the letterbox.
+    /// </summary>
+    public Vector2? LetterboxShape { get; set; }
 
-    public int PixelHeight => Math.Max(1, World.Screen.Height);
+    /// <summary>The window pixels this camera draws into: left, top, width and height.</summary>
+    public (float X, float Y, float Width, float Height) PixelRect => ViewportIn(World.Screen.Width, World.Screen.Height);
 
-    public float Aspect => PixelWidth / (float)PixelHeight;
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(PixelRect.Width));
+
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(PixelRect.Height));
+
+    public float Aspect => LetterboxShape is { X: > 0f, Y: > 0f } shape ? shape.X / shape.Y : PixelWidth / (float)PixelHeight;
+
+    /// <summary>The rectangle this camera draws into on a target of this size in pixels.</summary>
+    public (float X, float Y, float Width, float Height) ViewportIn(float width, float height)
+    {
+        width = MathF.Max(1f, width);
+        height = MathF.Max(1f, height);
+        if (LetterboxShape is not { X: > 0f, Y: > 0f } shape)
+        {
+            return (0f, 0f, width, height);
+        }
+
+        var box = Letterbox.Fit(shape, width, height);
+        var rect = box.ScreenRect;
+        return (rect.X, rect.Y, rect.Width, rect.Height);
+    }
 
     /// <summary>The camera tagged "MainCamera" that is enabled (lowest depth first), else any enabled camera.</summary>
     public static Camera? FindMain(World world)
@@ -109,14 +136,14 @@ public sealed class Camera : Component
             ny = p.Y / (z * t);
         }
 
-        return new Vector3((nx + 1f) * 0.5f * PixelWidth, (1f - ny) * 0.5f * PixelHeight, p.Z);
+        var view = PixelRect;
+        return new Vector3(view.X + ((nx + 1f) * 0.5f * view.Width), view.Y + ((1f - ny) * 0.5f * view.Height), p.Z);
     }
 
     /// <summary>The ray from the camera through a screen pixel (top-left origin), starting on the near plane.</summary>
     public Ray ScreenPointToRay(Vector2 screenPixel)
     {
-        var nx = (screenPixel.X / PixelWidth * 2f) - 1f;
-        var ny = 1f - (screenPixel.Y / PixelHeight * 2f);
+        var (nx, ny) = ToNormalized(screenPixel.X, screenPixel.Y);
         var rotation = Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -137,8 +164,7 @@ public sealed class Camera : Component
     /// <summary>A screen pixel and a distance along forward back to a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
     {
-        var nx = (screenPoint.X / PixelWidth * 2f) - 1f;
-        var ny = 1f - (screenPoint.Y / PixelHeight * 2f);
+        var (nx, ny) = ToNormalized(screenPoint.X, screenPoint.Y);
         var z = screenPoint.Z;
         Vector3 local;
         if (Orthographic)
@@ -152,5 +178,12 @@ public sealed class Camera : Component
         }
 
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    // a window pixel to -1..1 across this camera's rectangle, y up
+    private (float X, float Y) ToNormalized(float x, float y)
+    {
+        var view = PixelRect;
+        return (((x - view.X) / view.Width * 2f) - 1f, 1f - ((y - view.Y) / view.Height * 2f));
     }
 }

@@ -124,6 +124,12 @@ internal static class ToyDisplay
 
         body?.AddConstraints(RigidbodyConstraints.FreezePosition);
 
+        // with its colliders off nothing is under it: its shadow lies at its own foot
+        if (toy.GetComponent<ContactShadow>() is { } shadow)
+        {
+            shadow.FloorAtFoot = true;
+        }
+
         // a capsule toy is already at its display size
         var doubles = collection is not (Game.gameType.spin1 or Game.gameType.spin2);
         if (scaleFirst && doubles)

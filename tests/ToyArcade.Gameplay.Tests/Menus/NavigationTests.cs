@@ -117,13 +117,25 @@ public class NavigationTests
             Assert.NotNull(m.Host.FindButton(SelectGameScene.ButtonName(collection)));
         }
 
-        // the pusher's scene is not built yet
-        m.Host.ClickButton(SelectGameScene.ButtonName(Game.gameType.push1));
+        // a machine whose scene is not built yet, while there is one
+        (Game.gameType Collection, string Scene)[] machines =
+        [
+            (Game.gameType.push1, "Push_game"), (Game.gameType.hammer1, "Hammer"), (Game.gameType.spin1, "Spin_game"), (Game.gameType.shoot1, "Shooting_game"),
+        ];
+        var unbuilt = machines.Where(x => !m.World.Scenes.IsRegistered(x.Scene)).ToList();
+        if (unbuilt.Count == 0)
+        {
+            return;
+        }
+
+        var (chosen, scene) = unbuilt[0];
+        // by the screen's own handler: the later machines' buttons may lie below the fold
+        m.Only<Select_game>().select_game(chosen.ToString());
         m.Host.RunFrames(3);
 
-        Assert.Equal(Game.gameType.push1, m.Game.current_game);
+        Assert.Equal(chosen, m.Game.current_game);
         Assert.True(m.World.Scenes.IsLoaded("Select_game"));
-        Assert.Contains(m.Errors, e => e.Contains("'Push_game'", StringComparison.Ordinal));
+        Assert.Contains(m.Errors, e => e.Contains($"'{scene}'", StringComparison.Ordinal));
     }
 
     [Fact]
