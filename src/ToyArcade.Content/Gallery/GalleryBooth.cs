@@ -31,12 +31,16 @@ public static class GalleryBooth
 
     public const float FieldOfView = 46f;
 
-    /// <summary>Clear of the line of fire at rest: three 5-point targets low, two 10-point ones above, the 20-point one small and on top.</summary>
+    /// <summary>
+    /// Clear of the line of fire at rest, standing or lying (the low row's hinges sit above the
+    /// level line, so a board lying back is not in it): three 5-point targets low, two 10-point
+    /// ones above, the 20-point one small and on top.
+    /// </summary>
     public static IReadOnlyList<TargetPlace> Places { get; } =
     [
-        new(-12f, 4.5f, 0.55f),
-        new(0f, 4.5f, 0.55f),
-        new(12f, 4.5f, 0.55f),
+        new(-12f, 6f, 0.55f),
+        new(0f, 6f, 0.55f),
+        new(12f, 6f, 0.55f),
         new(-7f, 12f, 0.48f),
         new(7f, 12f, 0.48f),
         new(0f, 19.5f, 0.4f),

@@ -29,6 +29,22 @@ public static class LocalDate
     public static string LongDateText(DateTime local, CultureInfo culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
-        return local.ToString(culture.DateTimeFormat.LongDatePattern, culture);
+        var calendar = culture.DateTimeFormat.Calendar;
+        if (local >= calendar.MinSupportedDateTime && local <= calendar.MaxSupportedDateTime)
+        {
+            return local.ToString(culture.DateTimeFormat.LongDatePattern, culture);
+        }
+
+        // a clock set outside the culture's calendar (Um Al Qura ends in 2077) would throw: the
+        // culture's own Gregorian calendar writes it, or the invariant one when it has none
+        var gregorian = culture.OptionalCalendars.OfType<GregorianCalendar>().FirstOrDefault();
+        if (gregorian is null)
+        {
+            return local.ToString(CultureInfo.InvariantCulture.DateTimeFormat.LongDatePattern, CultureInfo.InvariantCulture);
+        }
+
+        var written = (CultureInfo)culture.Clone();
+        written.DateTimeFormat.Calendar = gregorian;
+        return local.ToString(written.DateTimeFormat.LongDatePattern, written);
     }
 }

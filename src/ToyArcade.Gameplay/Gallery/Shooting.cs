@@ -116,7 +116,7 @@ public class Shooting : Behaviour
         if (body is not null)
         {
             body.UseGravity = false;
-            body.AddConstraints(RigidbodyConstraints.FreezePosition);
+            body.Constraints = RigidbodyConstraints.FreezePosition;
             body.AngularDamping = 0f;
             body.AngularVelocity = new Vector3(0f, 3f, 0f);
         }

@@ -179,7 +179,8 @@ public class Charge : Behaviour
         }
 
         dailyRewards_btn.Interactable = today != game.dailyRewardsDate;
-        var caption = dailyRewards_btn.GetComponentInChildren<Text>(includeInactive: true);
+        // the caption is the first text on an active object: a hidden one is passed over
+        var caption = dailyRewards_btn.GetComponentInChildren<Text>();
         if (EngineObject.Exists(caption))
         {
             caption.Value = Fill(dailyRewardCaption, Game.amountOfRewardCoinsDailyRewards)

@@ -17,6 +17,18 @@ public sealed class LocalDateTests
     public void The_long_date_follows_the_culture(string culture, string expected) =>
         Assert.Equal(expected, LocalDate.LongDateText(new DateTime(2027, 1, 1, 8, 0, 0, DateTimeKind.Local), CultureInfo.GetCultureInfo(culture)));
 
+    [Theory]
+    [InlineData(2090, "2090")]
+    [InlineData(1850, "1850")]
+    [InlineData(2027, "1448")]
+    public void A_date_beyond_the_culture_calendar_is_still_written_on_the_gregorian_one(int year, string shows)
+    {
+        // the Um Al Qura calendar holds only 1900 to 2077; a clock set past it must not break the caption
+        var culture = CultureInfo.GetCultureInfo("ar-SA");
+        var text = LocalDate.LongDateText(new DateTime(year, 1, 1, 8, 0, 0, DateTimeKind.Local), culture);
+        Assert.Contains(shows, text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_manual_clock_moves_only_when_told_and_crosses_midnight()
     {

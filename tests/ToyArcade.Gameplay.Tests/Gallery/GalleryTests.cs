@@ -109,6 +109,25 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void Holding_the_shoot_key_fires_once_even_as_the_next_target_comes_into_line()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        p.Pay();
+        Hold(p, TargetPush(p, 0));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 0, 1));
+        p.Host.HoldKey(Key.Space);
+        p.Host.RunFrames(3);
+        Assert.Equal(5, s.gameScore);
+
+        Hold(p, TargetPush(p, 1));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 1, 1));
+        p.Host.RunFrames(30);
+        Assert.Equal(5, s.gameScore);
+        Assert.Equal([0], s.targetDiedLists);
+    }
+
+    [Fact]
     public void A_shot_with_nothing_in_line_sounds_and_shows_the_score_again_without_points()
     {
         using var p = GalleryPlayer.Start();
@@ -232,6 +251,30 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void A_target_left_lying_after_a_play_is_not_in_line_of_the_gun_at_rest_so_a_first_shot_scores_nothing()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        p.Pay();
+        Hold(p, TargetPush(p, 1));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == 1, 1));
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        p.ReleaseStick();
+        s.gameCount = 0;
+        Assert.True(p.Host.RunUntil(() => s.playBtn!.ActiveSelf, 1.1));
+
+        // it lies with its collider on again; the gun rests level under the targets
+        p.Host.RunSeconds(1);
+        Assert.Equal([1], s.targetDiedLists);
+        Assert.Null(s.currentTargetNum);
+        p.Pay();
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        Assert.Equal(0, s.gameScore);
+    }
+
+    [Fact]
     public void Ending_on_149_points_resets_at_once_and_150_opens_the_toy_choice_where_toy_0_is_taken_and_toy_1_is_refused()
     {
         using var p = GalleryPlayer.Start();
@@ -323,6 +366,33 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void The_prize_has_its_position_locked_and_its_turning_free_even_when_its_template_locks_turning()
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        var real = p.Game.shoot1_dolls[0]!;
+        p.Game.shoot1_dolls[0] = new Template("Locked toy", w =>
+        {
+            var e = real.Instantiate(w);
+            e.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            return e;
+        });
+        p.Pay();
+        s.gameScore = 150;
+        s.gameCount = 0;
+        Assert.True(p.Host.RunUntil(() => s.selectToyWindow!.ActiveSelf, 1.1));
+        p.Host.ClickButton(GalleryUi.ToyButton(0));
+        p.Host.RunFrames(2);
+        var prize = Assert.Single(p.World.FindComponents<Toy>()).Entity;
+        Assert.Equal(RigidbodyConstraints.FreezePosition, prize.GetComponent<Rigidbody>()!.Constraints);
+        var at = prize.Transform.Position;
+        var turned = prize.Transform.Rotation;
+        p.Host.RunSeconds(0.5);
+        Assert.True(Angle(prize.Transform.Rotation, turned) > 30f, "the prize does not spin");
+        Assert.True(Vector3.Distance(at, prize.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void Too_few_coins_ask_for_more_and_keep_the_coin_choice_open()
     {
         using var p = GalleryPlayer.Start(coins: 2);
@@ -375,7 +445,7 @@ public sealed class GalleryTests
     }
 
     [Fact]
-    public void The_beam_names_a_target_by_the_first_tag_on_or_under_the_entered_collider_parent_and_any_leaving_collider_clears_it()
+    public void The_beam_names_a_target_by_the_first_tag_on_or_under_the_entered_collider_parent_and_only_the_naming_collider_leaving_clears_it()
     {
         using var p = GalleryPlayer.Start();
         var s = p.Shooting;
@@ -405,15 +475,46 @@ public sealed class GalleryTests
         // a tag on a sibling under the parent counts: the parent is searched, then below it
         var holder = p.World.CreateEntity("Holder");
         p.World.CreateEntity("Tag", holder.Transform).AddComponent<TargetInfo>().TargetNum = 4;
-        Block("Peg", holder.Transform, inLine - new Vector3(0f, 0f, 1f));
+        var peg = Block("Peg", holder.Transform, inLine - new Vector3(0f, 0f, 1f));
         p.Host.RunFrames(3);
         Assert.Equal(4, s.currentTargetNum);
 
-        // any collider that leaves clears the line, even one that named nothing
+        // a collider leaving that did not name the line leaves it as it is
         stray.GetComponent<BoxCollider>()!.Enabled = false;
+        prop.GetComponent<BoxCollider>()!.Enabled = false;
+        p.Host.RunFrames(3);
+        Assert.Equal(4, s.currentTargetNum);
+
+        // the one that named it leaving hands the line back to the target still in the beam, and that one leaving clears it
+        peg.GetComponent<BoxCollider>()!.Enabled = false;
+        p.Host.RunFrames(3);
+        Assert.Equal(1, s.currentTargetNum);
+        Hold(p, Vector2.Zero);
         p.Host.RunFrames(3);
         Assert.Null(s.currentTargetNum);
-        Assert.True(EngineObject.Exists(prop));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 4)]
+    [InlineData(0, 5)]
+    public void A_flick_from_one_target_straight_onto_another_in_one_step_keeps_the_new_one_in_line(int from, int to)
+    {
+        using var p = GalleryPlayer.Start();
+        var s = p.Shooting;
+        p.Pay();
+        Hold(p, TargetPush(p, from));
+        Assert.True(p.Host.RunUntil(() => s.currentTargetNum == from, 1));
+
+        // the old target's leaving is told after the new one's entering: it must not clear the new one
+        p.MoveStick(TargetPush(p, to), frames: 1);
+        p.Host.RunFrames(3);
+        Assert.Equal(to, s.currentTargetNum);
+        p.Host.PressKey(Key.Space);
+        p.Host.RunFrames(2);
+        Assert.Equal(s.targetScores[to], s.gameScore);
+        Assert.Equal([to], s.targetDiedLists);
     }
 
     [Fact]

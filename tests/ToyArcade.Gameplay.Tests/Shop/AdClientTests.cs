@@ -11,7 +11,7 @@ public class AdClientTests
     public void The_first_frame_requests_one_ad_with_the_unit_from_the_settings_and_the_start_up_line_names_the_network()
     {
         using var shop = ShopWorld.Start(scene: "First");
-        Assert.Single(shop.Ads!.Requests);
+        Assert.Equal(ShopWorld.AdUnit, Assert.Single(shop.Ads!.Requests).AdUnit);
         Assert.Contains("Scripted ads advertising client version 9.9", shop.Lines);
         Assert.Null(shop.AdClient._rewardedAd);
         Assert.Same(shop.World.Scenes.PersistentScene, shop.AdClient.Entity.Scene);
@@ -86,6 +86,7 @@ public class AdClientTests
         Assert.True(ad.Destroyed);
         Assert.Null(shop.AdClient._rewardedAd);
         Assert.Equal(2, shop.Ads.Requests.Count);
+        Assert.Equal(ShopWorld.AdUnit, shop.Ads.Requests[1].AdUnit);
         Assert.Equal(20, shop.Game.coins);
     }
 

@@ -225,6 +225,22 @@ public class ChargeTests
     }
 
     [Fact]
+    public void The_daily_caption_goes_to_the_first_text_on_an_active_object_a_hidden_one_is_passed_over()
+    {
+        using var shop = ShopWorld.Start(coins: 0, rewardDate: 20270101);
+        var button = shop.Charge.dailyRewards_btn!;
+        var hidden = button.GetComponentInChildren<Text>()!;
+        hidden.Value = "hidden";
+        hidden.Entity.SetActive(false);
+        var shown = UiFactory.CreateText(button, "SecondCaption", "");
+
+        shop.Charge.charge("dailyrewards");
+
+        Assert.Equal("hidden", hidden.Value);
+        Assert.StartsWith("7 Coins - Daily Rewards\n<color=#D4D4D4><size=35>", shown.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_coin_pack_items_ask_the_purchase_client_and_the_screen_adds_no_coins_itself()
     {
         using var shop = ShopWorld.Start(productIds: ["gold.small", "gold.mid", "gold.big"]);

@@ -15,6 +15,9 @@ internal sealed class ShopWorld : IDisposable
 {
     public static readonly DateTime Today = new(2027, 1, 1, 10, 30, 0, DateTimeKind.Local);
 
+    /// <summary>The ad unit the settings hand the advertising client.</summary>
+    public const string AdUnit = "test-rewarded-unit";
+
     private ShopWorld(World world, ManualClock clock)
     {
         World = world;
@@ -59,7 +62,7 @@ internal sealed class ShopWorld : IDisposable
         prefs.SetInt("Coins", coins);
         prefs.SetInt("DailyRewardsDate", rewardDate);
         var clock = new ManualClock(Today);
-        var settings = productIds is null ? new GameSettings() : new GameSettings { ProductIds = productIds };
+        var settings = productIds is null ? new GameSettings { AdUnitId = AdUnit } : new GameSettings { AdUnitId = AdUnit, ProductIds = productIds };
         var world = new World(new WorldOptions { Seed = 11, Store = prefs, Clock = clock, Settings = settings });
         world.Screen.Width = 540;
         world.Screen.Height = 960;
