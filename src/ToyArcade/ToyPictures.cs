@@ -30,6 +30,9 @@ internal sealed class ToyPictures
 
         // the toys face +Z; the picture camera looks back at them from a little above and to one side
         renderer.ViewDirection = new Vector3(-0.45f, -0.3f, -1f);
+
+        // pictures come a few at a time, as screens show them: no target kept between
+        renderer.KeepTargets = false;
     }
 
     /// <summary>Pictures drawn so far.</summary>
@@ -88,6 +91,7 @@ internal sealed class ToyPictures
     /// <summary>Draws every picture not drawn yet.</summary>
     public void DrawAll()
     {
+        _renderer.KeepTargets = true;
         foreach (var texture in _pending.Keys.ToArray())
         {
             Draw(texture);

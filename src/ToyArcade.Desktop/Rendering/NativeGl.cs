@@ -34,15 +34,15 @@ internal static partial class NativeGl
         GlBindFramebuffer(ReadFramebuffer, (uint)read);
     }
 
-    /// <summary>Reads a framebuffer's colour as RGBA, bottom row first, into pixels (width x height x 4).</summary>
-    public static unsafe void ReadPixels(uint framebuffer, int width, int height, byte[] pixels)
+    /// <summary>Reads rows [y, y + rows) (GL rows, bottom first) of a framebuffer's colour as RGBA into pixels (width x rows x 4).</summary>
+    public static unsafe void ReadPixels(uint framebuffer, int width, int y, int rows, byte[] pixels)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, width * height * 4);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, width * rows * 4);
         GlGetIntegerv(ReadFramebufferBinding, out var read);
         GlBindFramebuffer(ReadFramebuffer, framebuffer);
         fixed (byte* p = pixels)
         {
-            GlReadPixels(0, 0, width, height, Rgba, UnsignedByte, p);
+            GlReadPixels(0, y, width, rows, Rgba, UnsignedByte, p);
         }
 
         GlBindFramebuffer(ReadFramebuffer, (uint)read);

@@ -37,7 +37,6 @@ public sealed class UiPass : IDisposable
     private (int, int, UiRect, int, int, EngineColor) _lastFrame;
     private int _lastPrefix = -1;
     private int _lastSuffix = -1;
-    private byte[] _readBack = [];
     private readonly HashSet<EngineTexture> _refused = new(ReferenceEqualityComparer.Instance);
     private UiRect? _scissor;
     private long _frame;
@@ -226,8 +225,7 @@ public sealed class UiPass : IDisposable
                 Raylib.UnloadRenderTexture(layer.Target);
             }
 
-            layer.Target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(layer.Target.Texture, TextureFilter.Point);
+            layer.Target = ColourTarget(width, height);
         }
 
         Raylib.BeginTextureMode(layer.Target);
@@ -244,10 +242,34 @@ public sealed class UiPass : IDisposable
         layer.Valid = true;
         LayerFills++;
         layer.Count = count;
-        layer.Analyse(width, height, ref _readBack);
+        layer.Analyse(width, height);
     }
 
     // bands the layer leaves clear are skipped, opaque ones copied, the rest blended
+    // a render texture without the depth buffer raylib's own would carry: the UI draws no depth
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture);
+            var fallback = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Point);
+            return fallback;
+        }
+
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return target;
+    }
+
     private static void Blit(Layer layer, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -717,6 +739,8 @@ public sealed class UiPass : IDisposable
         public int Count { get; set; }
 
         public const int BandHeight = 24;
+
+        private byte[] _band = [];
         public const byte Clear = 0;
         public const byte Partial = 1;
         public const byte Opaque = 2;
@@ -724,21 +748,25 @@ public sealed class UiPass : IDisposable
         /// <summary>Per band of rows from the top: clear, partly covered or opaque.</summary>
         public byte[] Bands { get; private set; } = [];
 
-        public void Analyse(int width, int height, ref byte[] pixels)
+        public void Analyse(int width, int height)
         {
-            if (pixels.Length < width * height * 4)
+            // a band at a time, so the buffer stays small
+            if (_band.Length < width * BandHeight * 4)
             {
-                pixels = new byte[width * height * 4];
+                _band = new byte[width * BandHeight * 4];
             }
 
-            NativeGl.ReadPixels(Target.Id, width, height, pixels);
+            var pixels = _band;
             var bands = new byte[(height + BandHeight - 1) / BandHeight];
             for (var b = 0; b < bands.Length; b++)
             {
                 bool any = false, all = true;
-                for (var y = b * BandHeight; y < Math.Min(height, (b + 1) * BandHeight); y++)
+                var top = b * BandHeight;
+                var rows = Math.Min(height, top + BandHeight) - top;
+                NativeGl.ReadPixels(Target.Id, width, height - top - rows, rows, pixels);
+                for (var r = 0; r < rows; r++)
                 {
-                    var row = (height - 1 - y) * width * 4;
+                    var row = r * width * 4;
                     for (var x = 0; x < width; x++)
                     {
                         var a = pixels[row + (x * 4) + 3];
