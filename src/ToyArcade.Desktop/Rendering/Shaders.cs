@@ -184,6 +184,9 @@ internal static class Shaders
             colour += specular * light * surface.y * pow(max(dot(n, h), 0.0), surface.z) * min(1.0, ndl * 4.0);
         #endif
         #endif
+            // a soft shoulder instead of a hard clip: a white toy in bright light keeps its shading
+            vec3 over = max(colour - 0.8, 0.0);
+            colour = min(colour, 0.8) + over / (1.0 + over * 5.0);
             finalColor = vec4(colour, alpha);
         #endif
         }
