@@ -26,7 +26,7 @@ internal sealed class FrameLitBench : IBenchmark
         var msaa = !args.Contains("--no-msaa");
         using var world = new World();
         world.Time.TargetFrameRate = -1;
-        var options = new DesktopOptions { Width = 540, Height = 960, Msaa = msaa, MsaaOnSoftwareRenderer = args.Contains("--msaa"), Audio = false };
+        var options = new DesktopOptions { Width = 540, Height = 960, Msaa = msaa, MsaaOnSoftwareRenderer = args.Contains("--msaa"), Audio = false, Uncapped = true };
         using var window = DesktopWindow.Open(options);
         using var host = new DesktopHost(world, window, options);
         var at = Array.IndexOf(args, "--detail");

@@ -154,7 +154,8 @@ public sealed class DesktopHost : IDisposable
         {
             // drivers of the real program wait for this line before they click
             _firstFrameShown = true;
-            World.Log.Info(FirstFrameLine);
+            using var process = Process.GetCurrentProcess();
+            World.Log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after start");
         }
     }
 
@@ -244,7 +245,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        var rate = World.Time.TargetFrameRate;
+        var rate = Options.Uncapped ? 0 : World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : Options.FrameRate;
         if (rate == _appliedFrameRate)
         {
             return;

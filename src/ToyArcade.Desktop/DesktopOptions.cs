@@ -24,6 +24,23 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Toy Arcade";
 
+    /// <summary>
+    /// Rasterizer threads for Mesa's software renderer when LP_NUM_THREADS is not set (0 leaves
+    /// Mesa's own choice, a thread per core). On a phone-sized window half the cores, at most six,
+    /// hold the machines at 60 fps; a thread per core adds little speed and costs about twice the
+    /// CPU in hand-offs.
+    /// </summary>
+    public int SoftwareRendererThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+
+    /// <summary>
+    /// Frames per second the host holds when the world asks for no rate of its own, so any scene
+    /// that starts runs at the cap.
+    /// </summary>
+    public int FrameRate { get; init; } = 60;
+
+    /// <summary>No frame cap at all, whatever the world or <see cref="FrameRate"/> asks (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Open the audio device (a silent backend stands in when it fails).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -4,7 +4,7 @@ using ToyArcade.Desktop.Rendering;
 namespace ToyArcade.Desktop;
 
 /// <summary>The one window of the process (raylib allows one): opened at the given size, closed on dispose.</summary>
-public sealed class DesktopWindow : IDisposable
+public sealed partial class DesktopWindow : IDisposable
 {
     private bool _open;
 
@@ -60,7 +60,15 @@ public sealed class DesktopWindow : IDisposable
 
         // raylib keeps the sample count asked for before the first window for good, so the
         // renderer is guessed before opening: Mesa rasterizes in software without a GPU device
-        var msaa = options.Msaa && (options.MsaaOnSoftwareRenderer || !ExpectSoftwareRenderer(Environment.GetEnvironmentVariable, Path.Exists));
+        var software = ExpectSoftwareRenderer(Environment.GetEnvironmentVariable, Path.Exists);
+        var msaa = options.Msaa && (options.MsaaOnSoftwareRenderer || !software);
+        if (software && options.SoftwareRendererThreads > 0 && OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+        {
+            // read by Mesa when the context is made; the process environment, not .NET's copy
+            _ = SetEnv("LP_NUM_THREADS", options.SoftwareRendererThreads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+
         var flags = ConfigFlags.ResizableWindow;
         if (msaa)
         {
@@ -105,6 +113,9 @@ public sealed class DesktopWindow : IDisposable
             Raylib.CloseWindow();
         }
     }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     private const string NoDisplayMessage =
         "No display to open a window on (DISPLAY is unset or unreachable). Run under a desktop session, "

@@ -1,7 +1,6 @@
 using ToyArcade.Content;
-using ToyArcade.Content.Fonts;
+using ToyArcade.Content.Menus;
 using ToyArcade.Desktop;
-using ToyArcade.Desktop.Ui;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
 using ToyArcade.Engine.Platform;
@@ -48,6 +47,13 @@ internal static class GameProgram
         {
             output.WriteLine(ProgramOptions.Usage);
             return ExitOk;
+        }
+
+        if (!options.Headless && options.ToySheetPath is null)
+        {
+            // the menu icons are painted beside the window's opening; the first scene waits for
+            // them only if they are not done by then
+            _ = Task.Run(MenuIcons.Prepare);
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? ProgramOptions.DefaultDataDirectory(Environment.GetEnvironmentVariable));
@@ -176,6 +182,7 @@ internal static class GameProgram
         stderr.WriteLine($"ToyArcade: {what}");
         return ExitOutputNotWritten;
     }
+
     private static void RunHeadless(World world, int? frames)
     {
         var host = new HeadlessHost(world, 1.0 / 60.0);
@@ -196,16 +203,17 @@ internal static class GameProgram
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             Msaa = !options.NoMsaa,
+            Uncapped = options.Uncapped,
         };
         if (options.WindowSize is { } size)
         {
             desktop = desktop with { Width = size.Width, Height = size.Height };
         }
 
-        DesktopWindow window;
+        WindowedGame game;
         try
         {
-            window = DesktopWindow.Open(desktop);
+            game = WindowedGame.Open(world, desktop, first);
         }
         catch (InvalidOperationException e)
         {
@@ -214,36 +222,24 @@ internal static class GameProgram
             return ExitCannotRun;
         }
 
-        using (window)
+        using (game)
         {
-            world.Log.Info($"Window: renderer {window.Renderer}, MSAA {(window.Msaa ? "4x" : "off")}");
-            if (window.Msaa && DesktopWindow.IsSoftwareRenderer(window.Renderer))
-            {
-                world.Log.Info("A software renderer with MSAA: --no-msaa makes frames much faster");
-            }
-
-            using var host = new DesktopHost(world, window, desktop);
-            using var fonts = new UiFonts(GameFonts.UiRegular, GameFonts.UiBold);
-            using var ui = new UiPass(fonts);
-            host.Overlays.Add(new OverlayPass(ui.Draw));
-
-            // the first scene wakes the game controller, which holds the picture tables
-            if (world.Scenes.LoadNow(first) is null)
+            if (game.FirstScene is null)
             {
                 return FirstSceneFailed(first, stderr);
             }
 
-            ToyPictures.Fill(world, host.Pictures);
             if (options.ToySheetPath is { } sheetPath)
             {
+                game.Pictures?.DrawAll();
                 return ToyPictures.WriteSheet(world, Path.GetFullPath(sheetPath)) is { } sheetFailure
                     ? Failed(world, sheetFailure, stderr)
                     : ExitOk;
             }
 
-            host.RunUntilQuit();
+            game.Host.RunUntilQuit();
 
-            if (host.ScreenshotFailure is { } shotFailure)
+            if (game.Host.ScreenshotFailure is { } shotFailure)
             {
                 return Failed(world, shotFailure, stderr);
             }

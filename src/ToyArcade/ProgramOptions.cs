@@ -14,6 +14,7 @@ internal sealed record ProgramOptions
           --screenshot FILE.png save the last frame to FILE.png (window only)
           --headless            no window, no audio
           --no-msaa             no anti-aliasing (faster on software renderers)
+          --uncapped            no frame-rate cap (for measuring; the game holds 60 otherwise)
           --size WxH            the window's size in pixels (default 540x960)
           --toy-sheet FILE.png  write a contact sheet of every toy picture and quit
           --help                this text
@@ -32,6 +33,8 @@ internal sealed record ProgramOptions
     public bool Headless { get; init; }
 
     public bool NoMsaa { get; init; }
+
+    public bool Uncapped { get; init; }
 
     /// <summary>The window's width and height in pixels, when asked for.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
@@ -68,6 +71,9 @@ internal sealed record ProgramOptions
                     break;
                 case "--no-msaa":
                     options = options with { NoMsaa = true };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

@@ -9,44 +9,93 @@ using ToyArcade.Gameplay.Core;
 
 namespace ToyArcade;
 
-/// <summary>The toys' pictures for the collection screens, rendered from their 3D templates at start-up.</summary>
-internal static class ToyPictures
+/// <summary>
+/// The toys' pictures for the collection screens, rendered from their 3D templates. The tables
+/// hold empty pictures from the start; each is drawn when a screen first shows it, so none of
+/// them stands between the launch and the first frame.
+/// </summary>
+internal sealed class ToyPictures
 {
     public const int Size = 256;
 
-    public static void Fill(World world, ToyPictureRenderer renderer)
+    private readonly World _world;
+    private readonly ToyPictureRenderer _renderer;
+    private readonly Dictionary<Texture, Template> _pending = new(ReferenceEqualityComparer.Instance);
+    private readonly List<double> _times = [];
+
+    private ToyPictures(World world, ToyPictureRenderer renderer)
+    {
+        _world = world;
+        _renderer = renderer;
+
+        // the toys face +Z; the picture camera looks back at them from a little above and to one side
+        renderer.ViewDirection = new Vector3(-0.45f, -0.3f, -1f);
+
+        // pictures come a few at a time, as screens show them: no target kept between
+        renderer.KeepTargets = false;
+    }
+
+    /// <summary>Pictures drawn so far.</summary>
+    public int Drawn => _times.Count;
+
+    /// <summary>Puts an empty picture per toy into the game's tables; null without a game controller.</summary>
+    public static ToyPictures? Prepare(World world, ToyPictureRenderer renderer)
     {
         var game = world.GetInstance<Game>();
         if (game is null)
         {
             world.Log.Warning("No game controller in the first scene; the toys have no pictures.");
-            return;
+            return null;
         }
 
-        var start = Stopwatch.GetTimestamp();
-        ToyCatalogue.Prepare(world);
-
-        // the toys face +Z; the picture camera looks back at them from a little above and to one side
-        renderer.ViewDirection = new Vector3(-0.45f, -0.3f, -1f);
-        var each = new List<double>();
+        var pictures = new ToyPictures(world, renderer);
         foreach (var collection in Collections.All)
         {
             var templates = ToyCatalogue.Templates(collection);
-            var pictures = new Texture?[templates.Length];
+            var table = new Texture?[templates.Length];
             for (var i = 0; i < templates.Length; i++)
             {
-                pictures[i] = renderer.Render(world, templates[i], Size);
-                each.Add(renderer.LastSeconds * 1000.0);
+                var texture = new Texture(Size, Size, null, templates[i].Name);
+                pictures._pending[texture] = templates[i];
+                table[i] = texture;
             }
 
-            game.SetSpriteTable(collection, pictures);
+            game.SetSpriteTable(collection, table);
         }
 
-        each.Sort();
-        var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        world.Log.Info(each.Count == 0
-            ? "Toy pictures: none"
-            : $"Toy pictures: {each.Count} in {total:0} ms; each median {each[each.Count / 2]:0.00} ms, max {each[^1]:0.00} ms");
+        return pictures;
+    }
+
+    /// <summary>Draws the picture of a toy's empty texture; false for a texture that is not one.</summary>
+    public bool Draw(Texture texture)
+    {
+        if (!_pending.Remove(texture, out var template))
+        {
+            return false;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        var picture = _renderer.Render(_world, template, Size);
+        texture.Pixels = picture.Pixels;
+        texture.MarkChanged();
+        _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (_pending.Count == 0)
+        {
+            var sorted = _times.Order().ToList();
+            _world.Log.Info($"Toy pictures: all {sorted.Count} drawn, {sorted.Sum():0} ms in all; each median {sorted[sorted.Count / 2]:0.00} ms, max {sorted[^1]:0.00} ms");
+        }
+
+        return true;
+    }
+
+    /// <summary>Draws every picture not drawn yet.</summary>
+    public void DrawAll()
+    {
+        _renderer.KeepTargets = true;
+        foreach (var texture in _pending.Keys.ToArray())
+        {
+            Draw(texture);
+        }
     }
 
     /// <summary>Writes the contact sheet; returns why it could not, or null when it was written.</summary>

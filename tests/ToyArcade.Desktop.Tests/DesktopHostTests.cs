@@ -105,6 +105,21 @@ public class DesktopHostTests(WindowFixture fixture)
         });
     }
 
+    [WindowFact]
+    public void A_world_without_a_rate_of_its_own_runs_at_the_host_cap()
+    {
+        fixture.Invoke(() =>
+        {
+            using var world = new World();
+            using var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false, FrameRate = 30 });
+            Assert.True(world.Time.TargetFrameRate <= 0);
+            host.RunFrames(2);
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(6);
+            Assert.True(sw.Elapsed.TotalSeconds > 0.17, $"{sw.Elapsed.TotalSeconds:0.000} s");
+        });
+    }
+
     private sealed class Probe : Behaviour
     {
         public List<string> Log { get; set; } = [];

@@ -11,6 +11,9 @@ public sealed class DamagedFileStartTests
     private const string Good = "\"Coins\": 42, \"Dog_dolls\": \"0,3,0,0,0,0,0,0\"";
     private const string Settings = "\"privacyUrl\": \"https://example.org/privacy\", \"productIds\": [\"p1\", \"p2\", \"p3\"]";
 
+    /// <summary>The case whose file is padded past the size limit in the test itself: megabytes of theory data would be copied into every test name and report.</summary>
+    private const string TooLarge = "too large";
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     private static byte[] Join(params byte[][] parts) => [.. parts.SelectMany(p => p)];
@@ -32,7 +35,7 @@ public sealed class DamagedFileStartTests
         { KeyValueStore.FileName, "a text where a number belongs", Save(Good + ", \"play_music\": \"0\""), 42, "not a number" },
         { KeyValueStore.FileName, "letters in a count text", Save(Good + ", \"Dino_dolls\": \"1,x,,2\""), 42, "not numbers" },
         { KeyValueStore.FileName, "a number where a count text belongs", Save(Good + ", \"Spin1_dolls\": 5"), 42, "count text" },
-        { KeyValueStore.FileName, "too large", Utf8($"{{ \"version\": 1, \"values\": {{ {Good} }} }}" + new string(' ', 5 * 1024 * 1024)), 10, "larger than" },
+        { KeyValueStore.FileName, TooLarge, Utf8($"{{ \"version\": 1, \"values\": {{ {Good} }} }}"), 10, "larger than" },
         { GameSettings.FileName, "bad UTF-8", Join(Utf8($"{{ {Settings}, \"termsUrl\": \""), [0xFF], Utf8("\" }")), 42, "not valid Unicode" },
         { GameSettings.FileName, "lone surrogate", Utf8($"{{ {Settings}, \"adUnitId\": \"\\udc00\" }}"), 42, "not valid Unicode" },
         { GameSettings.FileName, "byte-order mark", Join([0xEF, 0xBB, 0xBF], Utf8($"{{ {Settings} }}")), 42, null },
@@ -45,6 +48,11 @@ public sealed class DamagedFileStartTests
     [MemberData(nameof(Damaged))]
     public void The_game_starts_keeps_every_readable_value_and_every_byte(string file, string what, byte[] bytes, int coins, string? said)
     {
+        if (what == TooLarge)
+        {
+            bytes = [.. bytes, .. Enumerable.Repeat((byte)' ', 5 * 1024 * 1024)];
+        }
+
         using var dir = new TempDir();
         var path = Path.Combine(dir.Path, file);
         File.WriteAllBytes(path, bytes);

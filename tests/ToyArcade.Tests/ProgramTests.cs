@@ -29,9 +29,9 @@ public sealed class ProgramTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = ProgramOptions.Parse(["--data-dir", "/tmp/x", "--scene", "Game", "--seed", "-7", "--frames", "120", "--screenshot", "/tmp/a.png", "--headless", "--no-msaa", "--toy-sheet", "/tmp/s.png", "--size", "450x1000"], out var error);
+        var o = ProgramOptions.Parse(["--data-dir", "/tmp/x", "--scene", "Game", "--seed", "-7", "--frames", "120", "--screenshot", "/tmp/a.png", "--headless", "--no-msaa", "--uncapped", "--toy-sheet", "/tmp/s.png", "--size", "450x1000"], out var error);
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDirectory = "/tmp/x", Scene = "Game", Seed = -7, Frames = 120, ScreenshotPath = "/tmp/a.png", Headless = true, NoMsaa = true, ToySheetPath = "/tmp/s.png", WindowSize = (450, 1000) }, o);
+        Assert.Equal(new ProgramOptions { DataDirectory = "/tmp/x", Scene = "Game", Seed = -7, Frames = 120, ScreenshotPath = "/tmp/a.png", Headless = true, NoMsaa = true, Uncapped = true, ToySheetPath = "/tmp/s.png", WindowSize = (450, 1000) }, o);
     }
 
     [Theory]

@@ -15,11 +15,15 @@ public static class GameSounds
     private static readonly Lazy<IReadOnlyDictionary<string, SynthClip>> EffectCache =
         new(EffectClips.Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly MusicTrack[] PlayTrackList = [.. MusicTracks.Play.Select(Track)];
+
+    private static readonly MusicTrack[] LobbyTrackList = [.. MusicTracks.Lobby.Select(Track)];
+
     private static readonly Lazy<IReadOnlyList<SynthClip>> PlayCache =
-        new(() => BuildTracks(MusicTracks.Play), LazyThreadSafetyMode.ExecutionAndPublication);
+        new(() => BuildTracks(PlayTrackList), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static readonly Lazy<IReadOnlyList<SynthClip>> LobbyCache =
-        new(() => BuildTracks(MusicTracks.Lobby), LazyThreadSafetyMode.ExecutionAndPublication);
+        new(() => BuildTracks(LobbyTrackList), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The nine effects by name. "move" is a seamless loop; the others are one-shots.</summary>
     public static IReadOnlyDictionary<string, SynthClip> Effects() => EffectCache.Value;
@@ -29,6 +33,12 @@ public static class GameSounds
 
     /// <summary>Background tracks for the menus.</summary>
     public static IReadOnlyList<SynthClip> LobbyMusic() => LobbyCache.Value;
+
+    /// <summary>The machines' tracks, each synthesized when first asked for (the same clips as <see cref="PlayMusic"/>).</summary>
+    public static IReadOnlyList<MusicTrack> PlayTracks() => PlayTrackList;
+
+    /// <summary>The menus' tracks, each synthesized when first asked for (the same clips as <see cref="LobbyMusic"/>).</summary>
+    public static IReadOnlyList<MusicTrack> LobbyTracks() => LobbyTrackList;
 
     /// <summary>Builds every clip now, the three lists side by side, so nothing is built mid-game.</summary>
     public static void Prepare() =>
@@ -41,10 +51,19 @@ public static class GameSounds
         WavEncoder.Write(clip, file);
     }
 
-    private static SynthClip[] BuildTracks(IReadOnlyList<TrackSheet> sheets)
+    private static MusicTrack Track(TrackSheet sheet)
     {
-        var clips = new SynthClip[sheets.Count];
-        Parallel.For(0, sheets.Count, i => clips[i] = new SynthClip(sheets[i].Name, Sequencer.Render(sheets[i]), SampleRate));
+        var clip = new Lazy<SynthClip>(() => new SynthClip(sheet.Name, Sequencer.Render(sheet), SampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
+        return new MusicTrack(sheet.Name, Synth.Samples(sheet.Seconds), () => clip.Value);
+    }
+
+    private static SynthClip[] BuildTracks(MusicTrack[] tracks)
+    {
+        var clips = new SynthClip[tracks.Length];
+        Parallel.For(0, tracks.Length, i => clips[i] = tracks[i].Clip());
         return clips;
     }
 }
+
+/// <summary>A music track's name and length in samples, and its clip, synthesized on the first call.</summary>
+public sealed record MusicTrack(string Name, int SampleCount, Func<SynthClip> Clip);

@@ -34,8 +34,8 @@ public sealed class CoreClips
         {
             clips = new CoreClips(
                 GameSounds.Effects().ToDictionary(kv => kv.Key, kv => Wrap(kv.Value), StringComparer.Ordinal),
-                GameSounds.PlayMusic().Select(Wrap).ToArray(),
-                GameSounds.LobbyMusic().Select(Wrap).ToArray());
+                GameSounds.PlayTracks().Select(Wrap).ToArray(),
+                GameSounds.LobbyTracks().Select(Wrap).ToArray());
             world.SetInstance(clips);
         }
 
@@ -45,4 +45,7 @@ public sealed class CoreClips
     public AudioClip? Effect(string name) => Effects.TryGetValue(name, out var clip) ? clip : null;
 
     private static AudioClip Wrap(SynthClip clip) => new(clip.Name, clip.Samples, clip.SampleRate);
+
+    // a track is synthesized when it first plays: it is megabytes, and only one plays at a time
+    private static AudioClip Wrap(MusicTrack track) => new(track.Name, track.SampleCount, GameSounds.SampleRate, () => track.Clip().Samples);
 }

@@ -13,28 +13,22 @@ public sealed class MenuIcons
 {
     public const int Size = 128;
 
+    // the pixels depend on nothing, so they are painted once per process (on whichever thread
+    // asks first) and shared by every world's textures
+    private static readonly Lazy<Dictionary<string, byte[]>> Painted = new(PaintAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     private MenuIcons()
     {
-        Add("home", Home);
-        Add("games", Gamepad);
-        Add("book", Book);
-        Add("heart", Heart);
-        Add("shop", Bag);
-        Add("star", p => Star(p, 0.47f, 0.2f));
-        Add("play", p => Polygon(p, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)]));
-        Add("sparkle", p => Star(p, 0.48f, 0.12f, points: 4));
-        Add("circle", p => Vector2.Distance(p, new Vector2(0.5f)) <= 0.48f);
-
-        // one per machine, for its header in the game selection
-        Add("claw", ClawIcon);
-        Add("pusher", CoinStack);
-        Add("hammer", Hammer);
-        Add("spinner", Capsule);
-        Add("gallery", Target);
-        AddPlaceholder();
+        foreach (var (name, pixels) in Painted.Value)
+        {
+            _sprites[name] = new Sprite(new Texture(Size, Size, pixels, "icon " + name), name: name);
+        }
     }
+
+    /// <summary>Paints the icons now (a program can do it beside its start-up).</summary>
+    public static void Prepare() => _ = Painted.Value;
 
     public static MenuIcons For(World world)
     {
@@ -178,8 +172,33 @@ public sealed class MenuIcons
         return inside;
     }
 
+    private static Dictionary<string, byte[]> PaintAll()
+    {
+        var icons = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["home"] = White(Home),
+            ["games"] = White(Gamepad),
+            ["book"] = White(Book),
+            ["heart"] = White(Heart),
+            ["shop"] = White(Bag),
+            ["star"] = White(p => Star(p, 0.47f, 0.2f)),
+            ["play"] = White(p => Polygon(p, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)])),
+            ["sparkle"] = White(p => Star(p, 0.48f, 0.12f, points: 4)),
+            ["circle"] = White(p => Vector2.Distance(p, new Vector2(0.5f)) <= 0.48f),
+
+            // one per machine, for its header in the game selection
+            ["claw"] = White(ClawIcon),
+            ["pusher"] = White(CoinStack),
+            ["hammer"] = White(Hammer),
+            ["spinner"] = White(Capsule),
+            ["gallery"] = White(Target),
+            ["placeholder"] = Placeholder(),
+        };
+        return icons;
+    }
+
     // a toy's place before its picture exists: a pastel disc with a white sparkle, in its own colours
-    private void AddPlaceholder()
+    private static byte[] Placeholder()
     {
         var disc = Paint(p => Vector2.Distance(p, new Vector2(0.5f)) <= 0.46f);
         var sparkle = Paint(p => Star(p, 0.3f, 0.08f, points: 4));
@@ -194,7 +213,7 @@ public sealed class MenuIcons
             pixels[(i * 4) + 3] = (byte)(255 * a);
         }
 
-        _sprites["placeholder"] = new Sprite(new Texture(Size, Size, pixels, "icon placeholder"), name: "placeholder");
+        return pixels;
     }
 
     private static byte[] Paint(Func<Vector2, bool> inside)
@@ -225,7 +244,7 @@ public sealed class MenuIcons
         return coverage;
     }
 
-    private void Add(string name, Func<Vector2, bool> inside)
+    private static byte[] White(Func<Vector2, bool> inside)
     {
         var coverage = Paint(inside);
         var pixels = new byte[Size * Size * 4];
@@ -237,6 +256,6 @@ public sealed class MenuIcons
             pixels[(i * 4) + 3] = coverage[i];
         }
 
-        _sprites[name] = new Sprite(new Texture(Size, Size, pixels, "icon " + name), name: name);
+        return pixels;
     }
 }

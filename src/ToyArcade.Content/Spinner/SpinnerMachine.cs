@@ -146,6 +146,10 @@ public static class SpinnerMachine
 
         var bottom = shape.FloorY + 0.2f;
         var top = shape.PlateY + 0.05f;
+
+        // the hanging toys' colliders weigh on the body too: each toy won would move the centre off
+        // the axis, and the locked centre would swing the column and the switch ring round it
+        body.CenterOfMassOverride = new Vector3(0f, (bottom + top) / 2f, 0f);
         var core = Part(world, cylinder, "Core", new Vector3(0f, (bottom + top) / 2f, 0f), layers.Switch);
         var capsule = core.AddComponent<CapsuleCollider>();
         capsule.Radius = shape.CoreRadius;

@@ -102,7 +102,10 @@ internal static class CapsuleToys
         var radius = (MathF.Max(figure.Size.X, figure.Size.Z) * 0.5f) + 0.02f;
         var height = MathF.Max(figure.Size.Y + 0.05f, (2f * radius) + 0.02f);
         s.Solid(null);
-        s.InCapsule(Shell, ToySurface.Clear);
+
+        // a flat-bottomed collider: a released toy lands standing and is shown in the pose it landed in;
+        // on a rounded end the figure's box tips it over
+        s.InBox(Shell, ToySurface.Clear);
         // the seam sits low so the face looks out through the clear half
         var seam = -height * 0.18f;
         var straight = (height * 0.5f) - radius;

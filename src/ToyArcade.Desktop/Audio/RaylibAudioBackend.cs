@@ -42,7 +42,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (_disposed || source.Clip is null || source.Clip.Samples.Length == 0)
+        if (_disposed || source.Clip is null || source.Clip.SampleCount == 0)
         {
             return;
         }

@@ -23,9 +23,9 @@ internal readonly record struct ShaderLight(Vector4 Vector, Vector4 Color)
 /// <summary>The lit shader program with its uniform locations and the values last set on it.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
-    public LitProgram(string fragment)
+    public LitProgram(string vertex, string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lit shader did not compile (see the log above).");
@@ -35,7 +35,6 @@ internal sealed unsafe class LitProgram : IDisposable
         SpecColor = Raylib.GetShaderLocation(Shader, "specColor");
         Surface = Raylib.GetShaderLocation(Shader, "surface");
         Flags = Raylib.GetShaderLocation(Shader, "flags");
-        LightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         LightVector = Raylib.GetShaderLocation(Shader, "lightVector");
         LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         Ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -54,8 +53,6 @@ internal sealed unsafe class LitProgram : IDisposable
     public int Surface { get; }
 
     public int Flags { get; }
-
-    public int LightCount { get; }
 
     public int LightVector { get; }
 
@@ -91,14 +88,14 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public const int CullBack = 1;
 
     private readonly GpuResources _gpu;
-    private readonly LitProgram _opaque;
-    private readonly LitProgram _cutout;
+    private readonly Dictionary<(Shaders.LitFeatures, int), LitProgram> _programs = [];
     private readonly Shader _outline;
     private readonly int _locOutlineColor, _locOutlineWidth, _locViewport, _locOutlineMvp;
     private readonly uint _whiteTexture;
     private readonly Vector4[] _lightVectors = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightColors = new Vector4[Shaders.MaxLights];
     private int _lightCount;
+    private Shaders.LitFeatures _keyLight;
     private Vector3 _ambient;
     private Vector3 _eye;
     private int _lightsVersion;
@@ -109,8 +106,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public MeshDrawer(GpuResources gpu)
     {
         _gpu = gpu;
-        _opaque = new LitProgram(Shaders.LitFragment);
-        _cutout = new LitProgram(Shaders.LitFragmentCutout);
         _outline = Raylib.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
         if (!Raylib.IsShaderValid(_outline))
         {
@@ -162,6 +157,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _lightColors[i] = lights[i].Color;
         }
 
+        _keyLight = _lightCount == 0 ? Shaders.LitFeatures.None
+            : _lightVectors[0].W < 0.5f ? Shaders.LitFeatures.KeyDirectional : Shaders.LitFeatures.KeyPoint;
         _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         _eye = eye;
         _lightsVersion++;
@@ -171,10 +168,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public void Draw(EngineMesh mesh, EngineMaterial? material, Matrix4x4 world, bool transparentPass)
     {
         var gpu = _gpu.Mesh(mesh);
-        var program = material?.Mode == RenderingMode.Cutout ? _cutout : _opaque;
+        var gpuTexture = _gpu.Texture(material?.MainTexture);
+        var values = SurfaceValues.Of(material, transparentPass);
+        var program = Program(material, gpuTexture is not null, values.Surface.Y > 0f);
         Use(program);
-        SetSurface(program, material, transparentPass);
-        var texture = _gpu.Texture(material?.MainTexture)?.Id ?? _whiteTexture;
+        SetSurface(program, values);
+        var texture = gpuTexture?.Id ?? _whiteTexture;
         if (texture != _boundTexture)
         {
             _boundTexture = texture;
@@ -213,12 +212,65 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
     }
 
+    /// <summary>Lit programs compiled so far (one per material kind and light set in use).</summary>
+    public int ProgramCount => _programs.Count;
+
     public void Dispose()
     {
-        _opaque.Dispose();
-        _cutout.Dispose();
+        foreach (var program in _programs.Values)
+        {
+            program.Dispose();
+        }
+
+        _programs.Clear();
         Raylib.UnloadShader(_outline);
     }
+
+    // compiled when first needed: what the material and the current lights need, nothing more
+    private LitProgram Program(EngineMaterial? material, bool textured, bool specular)
+    {
+        var features = Shaders.LitFeatures.None;
+        if (material is not null)
+        {
+            if (material.Mode == RenderingMode.Cutout)
+            {
+                features |= Shaders.LitFeatures.Cutout;
+            }
+
+            if (textured)
+            {
+                features |= Shaders.LitFeatures.Textured;
+            }
+
+            if (IsUnlit(material))
+            {
+                features |= Shaders.LitFeatures.Unlit;
+            }
+        }
+
+        var unlit = (features & Shaders.LitFeatures.Unlit) != 0;
+        if (!unlit && specular)
+        {
+            features |= Shaders.LitFeatures.Specular;
+        }
+
+        var vertexLights = 0;
+        if (!unlit)
+        {
+            features |= _keyLight;
+            vertexLights = Math.Max(0, _lightCount - 1);
+        }
+
+        if (!_programs.TryGetValue((features, vertexLights), out var program))
+        {
+            program = new LitProgram(Shaders.LitVertex(features, vertexLights), Shaders.LitFragment(features));
+            _programs[(features, vertexLights)] = program;
+        }
+
+        return program;
+    }
+
+    private static bool IsUnlit(EngineMaterial material) => SurfaceValues.IsUnlit(material);
 
     private void UseShader(uint id)
     {
@@ -239,8 +291,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         program.LightsVersion = _lightsVersion;
-        var count = _lightCount;
-        Rlgl.SetUniform(program.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
         fixed (Vector4* v = _lightVectors)
         {
             Rlgl.SetUniform(program.LightVector, v, (int)ShaderUniformDataType.Vec4, Shaders.MaxLights);
@@ -257,7 +307,39 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Rlgl.SetUniform(program.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
     }
 
-    private static void SetSurface(LitProgram program, EngineMaterial? material, bool transparentPass)
+    private static void SetSurface(LitProgram program, SurfaceValues values)
+    {
+        var (baseColor, specular, surface, flags) = values;
+        if (baseColor != program.LastBase)
+        {
+            program.LastBase = baseColor;
+            Rlgl.SetUniform(program.BaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        if (specular != program.LastSpec)
+        {
+            program.LastSpec = specular;
+            Rlgl.SetUniform(program.SpecColor, &specular, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        if (surface != program.LastSurface)
+        {
+            program.LastSurface = surface;
+            Rlgl.SetUniform(program.Surface, &surface, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
+        if (flags != program.LastFlags)
+        {
+            program.LastFlags = flags;
+            Rlgl.SetUniform(program.Flags, &flags, (int)ShaderUniformDataType.Vec4, 1);
+        }
+    }
+}
+
+/// <summary>A material's uniforms for the lit shader: colours, surface (metallic, highlight strength and power, cutoff), flags.</summary>
+internal readonly record struct SurfaceValues(Vector4 BaseColor, Vector4 Specular, Vector4 Surface, Vector4 Flags)
+{
+    public static SurfaceValues Of(EngineMaterial? material, bool transparentPass)
     {
         Vector4 baseColor, specular, surface, flags;
         if (material is null)
@@ -302,32 +384,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 ? (material.HasProperty("_Cutoff") ? material.GetFloat("_Cutoff") : 0.5f)
                 : 0f;
             surface = new Vector4(Math.Clamp(material.Metallic, 0f, 1f), strength, power, cutoff);
-            var unlit = material.Shader.Contains("unlit", StringComparison.OrdinalIgnoreCase) ? 1f : 0f;
+            var unlit = IsUnlit(material) ? 1f : 0f;
             flags = new Vector4(unlit, transparentPass ? 0f : 1f, 0f, 0f);
         }
 
-        if (baseColor != program.LastBase)
-        {
-            program.LastBase = baseColor;
-            Rlgl.SetUniform(program.BaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
-        }
-
-        if (specular != program.LastSpec)
-        {
-            program.LastSpec = specular;
-            Rlgl.SetUniform(program.SpecColor, &specular, (int)ShaderUniformDataType.Vec4, 1);
-        }
-
-        if (surface != program.LastSurface)
-        {
-            program.LastSurface = surface;
-            Rlgl.SetUniform(program.Surface, &surface, (int)ShaderUniformDataType.Vec4, 1);
-        }
-
-        if (flags != program.LastFlags)
-        {
-            program.LastFlags = flags;
-            Rlgl.SetUniform(program.Flags, &flags, (int)ShaderUniformDataType.Vec4, 1);
-        }
+        return new SurfaceValues(baseColor, specular, surface, flags);
     }
+
+    public static bool IsUnlit(EngineMaterial material) => material.Shader.Contains("unlit", StringComparison.OrdinalIgnoreCase);
 }

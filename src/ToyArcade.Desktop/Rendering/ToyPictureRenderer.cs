@@ -36,6 +36,9 @@ public sealed class ToyPictureRenderer : IDisposable
 
     public EngineColor Ambient { get; set; } = new(0.5f, 0.5f, 0.52f);
 
+    /// <summary>Keep the render target between pictures (faster for a batch; off, each picture frees its two megabytes).</summary>
+    public bool KeepTargets { get; set; } = true;
+
     /// <summary>Seconds the last picture took, read-back included.</summary>
     public double LastSeconds { get; private set; }
 
@@ -65,6 +68,12 @@ public sealed class ToyPictureRenderer : IDisposable
         }
 
         pixels = ReadBack(target, size);
+        if (!KeepTargets)
+        {
+            Raylib.UnloadRenderTexture(target);
+            _targets.Remove(full);
+        }
+
         LastSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         return new EngineTexture(size, size, pixels, root.Name);
     }

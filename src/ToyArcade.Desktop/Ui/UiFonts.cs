@@ -4,16 +4,21 @@ using ToyArcade.Engine.UI;
 namespace ToyArcade.Desktop.Ui;
 
 /// <summary>
-/// The UI's TTF fonts, regular and bold, each loaded at a few pixel sizes. A text is drawn with
-/// the loaded size nearest its pixel size, and measured with the same font, so wrapping and
-/// layout match what is drawn. Needs a window (an OpenGL context).
+/// The UI's TTF fonts, regular and bold, each at a few pixel sizes. A text is drawn with the
+/// size nearest its pixel size, and measured with the same font, so wrapping and layout match
+/// what is drawn. A size is rasterized when a text first needs it (most windows need only a few
+/// of them, and each large one holds megabytes), and only its atlas is kept. Needs a window (an
+/// OpenGL context).
 /// </summary>
 public sealed class UiFonts : ITextMeasurer, IDisposable
 {
     public static readonly int[] DefaultSizes = [16, 20, 24, 30, 36, 44, 54, 66, 80, 100];
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
+    private readonly Font?[] _regular;
+    private readonly Font?[] _bold;
+    private readonly string _regularPath;
+    private readonly string _boldPath;
+    private readonly int[] _codepoints;
     private readonly int[] _sizes;
     private readonly float[] _ascent = new float[2];
     private bool _disposed;
@@ -26,19 +31,33 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
             throw new ArgumentException("At least one font size is needed.", nameof(sizes));
         }
 
-        var codepoints = Codepoints();
-        _regular = Load(regularPath, codepoints);
-        _bold = Load(boldPath, codepoints);
-        _ascent[(int)FontStyle.Regular] = Ascent(_regular[^1]);
-        _ascent[(int)FontStyle.Bold] = Ascent(_bold[^1]);
+        foreach (var path in new[] { regularPath, boldPath })
+        {
+            if (!File.Exists(path))
+            {
+                throw new FileNotFoundException($"UI font not found: {path}", path);
+            }
+        }
+
+        _regularPath = regularPath;
+        _boldPath = boldPath;
+        _codepoints = Codepoints();
+        _regular = new Font?[_sizes.Length];
+        _bold = new Font?[_sizes.Length];
+        _ascent[(int)FontStyle.Regular] = Ascent(regularPath, _sizes[^1]);
+        _ascent[(int)FontStyle.Bold] = Ascent(boldPath, _sizes[^1]);
     }
+
+    /// <summary>Sizes rasterized so far, both styles.</summary>
+    public int LoadedCount => _regular.Count(f => f is not null) + _bold.Count(f => f is not null);
 
     public IReadOnlyList<int> Sizes => _sizes;
 
     /// <summary>The loaded font nearest <paramref name="pixelSize"/> (the larger one on a tie, since shrinking stays sharp).</summary>
     public Font Pick(float pixelSize, FontStyle style)
     {
-        var set = style == FontStyle.Bold ? _bold : _regular;
+        var bold = style == FontStyle.Bold;
+        var set = bold ? _bold : _regular;
         var best = 0;
         for (var i = 1; i < _sizes.Length; i++)
         {
@@ -48,7 +67,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
             }
         }
 
-        return set[best];
+        return set[best] ??= Load(bold ? _boldPath : _regularPath, _sizes[best], _codepoints);
     }
 
     public float MeasureWidth(string text, float pixelSize, FontStyle style) =>
@@ -66,7 +85,10 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         _disposed = true;
         foreach (var f in _regular.Concat(_bold))
         {
-            Raylib.UnloadFont(f);
+            if (f is { } font)
+            {
+                Raylib.UnloadFont(font);
+            }
         }
     }
 
@@ -88,34 +110,40 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     }
 
     /// <summary>From the top of a glyph box to the baseline, as a fraction of the size: where a capital H ends.</summary>
-    private static unsafe float Ascent(Font font)
+    private static unsafe float Ascent(string path, int size)
     {
-        var index = Raylib.GetGlyphIndex(font, 'H');
-        var glyph = font.Glyphs[index];
-        var rec = font.Recs[index];
-        return (glyph.OffsetY + rec.Height) / font.BaseSize;
+        // the H alone at the largest size: its box does not depend on the other glyphs
+        var font = Load(path, size, ['H']);
+        try
+        {
+            var index = Raylib.GetGlyphIndex(font, 'H');
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            return (glyph.OffsetY + rec.Height) / font.BaseSize;
+        }
+        finally
+        {
+            Raylib.UnloadFont(font);
+        }
     }
 
-    private Font[] Load(string path, int[] codepoints)
+    private static unsafe Font Load(string path, int size, int[] codepoints)
     {
-        if (!File.Exists(path))
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.BaseSize != size)
         {
-            throw new FileNotFoundException($"UI font not found: {path}", path);
+            throw new InvalidOperationException($"UI font could not be loaded at {size} px: {path}");
         }
 
-        var fonts = new Font[_sizes.Length];
-        for (var i = 0; i < _sizes.Length; i++)
-        {
-            var font = Raylib.LoadFontEx(path, _sizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.BaseSize != _sizes[i])
-            {
-                throw new InvalidOperationException($"UI font could not be loaded at {_sizes[i]} px: {path}");
-            }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[i] = font;
+        // text is drawn from the atlas; the glyphs' own bitmaps are not used again
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
 
-        return fonts;
+        return font;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using ToyArcade.Desktop.Rendering;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Engine.UI;
@@ -23,6 +25,19 @@ public sealed class UiPass : IDisposable
 
     private readonly UiFonts _fonts;
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = [];
+    private readonly List<UiDrawItem> _items = [];
+    private readonly Layer _below = new();
+    private readonly Layer _above = new();
+    private List<ItemKey> _keys = [];
+    private List<ItemKey> _lastKeys = [];
+    private List<PlacedRun> _runs = [];
+    private List<PlacedRun> _lastRuns = [];
+    private List<int> _runStarts = [];
+    private List<int> _lastRunStarts = [];
+    private (int, int, UiRect, int, int, EngineColor) _lastFrame;
+    private int _lastPrefix = -1;
+    private int _lastSuffix = -1;
+    private readonly HashSet<EngineTexture> _refused = new(ReferenceEqualityComparer.Instance);
     private UiRect? _scissor;
     private long _frame;
 
@@ -35,6 +50,31 @@ public sealed class UiPass : IDisposable
 
     public int CachedTextureCount => _textures.Count;
 
+    /// <summary>
+    /// Keep the items that have not changed since the last frame, those under the changing ones
+    /// and those over them, in two textures and draw those instead of their panels and text (on a
+    /// software renderer that is most of a menu's frame).
+    /// </summary>
+    public bool CacheUnchanged { get; set; } = true;
+
+    /// <summary>
+    /// Offered, before drawing, each texture a visible image shows that has no pixels yet (a
+    /// picture drawn on first use); returns whether it filled it. A texture refused is not offered again.
+    /// </summary>
+    public Func<EngineTexture, bool>? FillMissing { get; set; }
+
+    /// <summary>Frames whose items all came from the cached textures, since start.</summary>
+    public long CachedFrames { get; private set; }
+
+    /// <summary>Items drawn from the cached textures, since start.</summary>
+    public long CachedItems { get; private set; }
+
+    /// <summary>Times a cached layer was drawn anew, since start.</summary>
+    public long LayerFills { get; private set; }
+
+    /// <summary>Items drawn, since start.</summary>
+    public long DrawnItems { get; private set; }
+
     public void Draw(World world)
     {
         _frame++;
@@ -44,33 +84,314 @@ public sealed class UiPass : IDisposable
         }
 
         var list = world.Ui.BuildDrawList();
-        if (DrawLetterbox && list.Canvases.Count > 0)
-        {
-            DrawBars(list.Canvases[0].Letterbox.ScreenRect, world.Screen.Width, world.Screen.Height, RenderSettings.Of(world).LetterboxColor);
-        }
-
+        _items.Clear();
         foreach (var canvas in list.Canvases)
         {
-            foreach (var item in canvas.Items)
+            _items.AddRange(canvas.Items);
+        }
+
+        OfferMissing();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var letterbox = list.Canvases.Count > 0 ? list.Canvases[0].Letterbox.ScreenRect : (UiRect?)null;
+        var frame = (width, height, letterbox ?? default, world.Screen.Width, world.Screen.Height, RenderSettings.Of(world).LetterboxColor);
+        var sameFrame = frame == _lastFrame;
+        _lastFrame = frame;
+        Describe();
+        var n = _items.Count;
+        DrawnItems += n;
+        if (!CacheUnchanged || width <= 0 || height <= 0 || n == 0)
+        {
+            _below.Valid = false;
+            _above.Valid = false;
+            DrawItems(world, letterbox, 0, n, bars: true);
+            ReleaseUnused();
+            return;
+        }
+
+        // how many items at the start and at the end are as the last frame drew them
+        var m = _lastKeys.Count;
+        var prefix = 0;
+        var suffix = 0;
+        if (sameFrame)
+        {
+            while (prefix < n && prefix < m && Same(prefix, prefix))
             {
-                SetClip(item.Clip);
-                if (item.Kind == UiDrawKind.Caret)
+                prefix++;
+            }
+
+            if (prefix == n && n == m)
+            {
+                suffix = n;
+            }
+            else
+            {
+                while (suffix < n - prefix && suffix < m - prefix && Same(n - 1 - suffix, m - 1 - suffix))
                 {
-                    Raylib.DrawRectangleRec(Rl(item.ScreenRect), Rl(item.Color));
-                }
-                else if (item.Graphic is Image image)
-                {
-                    DrawImage(image, item);
-                }
-                else if (item.Graphic is Text text && item.Text is { } layout)
-                {
-                    DrawText(text, layout, item);
+                    suffix++;
                 }
             }
         }
 
-        SetClip(null);
+        if (_below.Valid && _below.Count > prefix)
+        {
+            _below.Valid = false;
+        }
+
+        if (_above.Valid && (_above.Count > suffix || (_below.Valid && _below.Count + _above.Count > n)))
+        {
+            _above.Valid = false;
+        }
+
+        // a layer is made once its border has held still for a frame, so a run of changing
+        // items in the middle does not rebuild it every frame
+        var allSame = prefix == n && n == m;
+        if (allSame && _lastPrefix == n && (_above.Valid || !_below.Valid || _below.Count < n))
+        {
+            // held still: one texture for all of it
+            _above.Valid = false;
+            _below.Valid = false;
+        }
+
+        if (!_below.Valid && prefix > 0 && (allSame || prefix == _lastPrefix))
+        {
+            var count = _above.Valid ? Math.Min(prefix, n - _above.Count) : prefix;
+            if (count > 0)
+            {
+                Fill(_below, world, letterbox, 0, count, bars: true, width, height);
+            }
+        }
+
+        var start = _below.Valid ? _below.Count : 0;
+        var free = n - start;
+        if (!_above.Valid && !allSame && suffix > 0 && suffix == _lastSuffix && Math.Min(suffix, free) > 0)
+        {
+            Fill(_above, world, letterbox, n - Math.Min(suffix, free), Math.Min(suffix, free), bars: false, width, height);
+        }
+
+        _lastPrefix = prefix;
+        _lastSuffix = suffix;
+        var end = _above.Valid ? n - _above.Count : n;
+        if (_below.Valid)
+        {
+            Blit(_below, width, height);
+            CachedItems += _below.Count;
+        }
+
+        if (end > start || (!_below.Valid && !_above.Valid))
+        {
+            DrawItems(world, letterbox, start, end, bars: !_below.Valid);
+        }
+
+        if (_above.Valid)
+        {
+            Blit(_above, width, height);
+            CachedItems += _above.Count;
+        }
+
+        if (end <= start)
+        {
+            CachedFrames++;
+        }
+
         ReleaseUnused();
+    }
+
+    private void OfferMissing()
+    {
+        if (FillMissing is null)
+        {
+            return;
+        }
+
+        foreach (var item in _items)
+        {
+            if (item.Graphic is Image { ActiveSprite.Texture: { Pixels: null, BackendData: null } texture }
+                && !_refused.Contains(texture)
+                && item.ScreenRect.Intersect(item.Clip) is { Width: > 0f, Height: > 0f }
+                && !FillMissing(texture))
+            {
+                _refused.Add(texture);
+            }
+        }
+    }
+
+    private void Fill(Layer layer, World world, UiRect? letterbox, int start, int count, bool bars, int width, int height)
+    {
+        if (!Raylib.IsRenderTextureValid(layer.Target) || layer.Target.Texture.Width != width || layer.Target.Texture.Height != height)
+        {
+            if (Raylib.IsRenderTextureValid(layer.Target))
+            {
+                Raylib.UnloadRenderTexture(layer.Target);
+            }
+
+            layer.Target = ColourTarget(width, height);
+        }
+
+        Raylib.BeginTextureMode(layer.Target);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+
+        // colour blended as on the screen, coverage summed in alpha: the texture holds the items
+        // premultiplied, so drawing it over what is below gives what drawing each item would
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawItems(world, letterbox, start, start + count, bars);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        layer.Valid = true;
+        LayerFills++;
+        layer.Count = count;
+        layer.Analyse(width, height);
+    }
+
+    // bands the layer leaves clear are skipped, opaque ones copied, the rest blended
+    // a render texture without the depth buffer raylib's own would carry: the UI draws no depth
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture);
+            var fallback = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Point);
+            return fallback;
+        }
+
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return target;
+    }
+
+    private static void Blit(Layer layer, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var bands = layer.Bands;
+        for (var b = 0; b < bands.Length;)
+        {
+            var kind = bands[b];
+            var e = b + 1;
+            while (e < bands.Length && bands[e] == kind)
+            {
+                e++;
+            }
+
+            var y0 = b * Layer.BandHeight;
+            var y1 = Math.Min(height, e * Layer.BandHeight);
+            if (kind == Layer.Opaque)
+            {
+                NativeGl.CopyRows(layer.Target.Id, width, height - y1, height - y0);
+            }
+            else if (kind == Layer.Partial)
+            {
+                // render textures are stored bottom row first
+                var h = y1 - y0;
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Raylib.DrawTextureRec(layer.Target.Texture, new Rectangle(0, height - y1, width, -h), new Vector2(0, y0), RlColor.White);
+                Raylib.EndBlendMode();
+            }
+
+            b = e;
+        }
+    }
+
+    private void DrawItems(World world, UiRect? letterbox, int start, int end, bool bars)
+    {
+        if (bars && DrawLetterbox && letterbox is { } box)
+        {
+            DrawBars(box, world.Screen.Width, world.Screen.Height, RenderSettings.Of(world).LetterboxColor);
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            var item = _items[i];
+            SetClip(item.Clip);
+            if (item.Kind == UiDrawKind.Caret)
+            {
+                Raylib.DrawRectangleRec(Rl(item.ScreenRect), Rl(item.Color));
+            }
+            else if (item.Graphic is Image image)
+            {
+                DrawImage(image, item);
+            }
+            else if (item.Graphic is Text text && item.Text is { } layout)
+            {
+                DrawText(text, layout, item);
+            }
+        }
+
+        SetClip(null);
+    }
+
+    // whether this frame's item i draws what the last frame's item j drew
+    private bool Same(int i, int j)
+    {
+        var key = _keys[i];
+        if (!key.Equals(_lastKeys[j]))
+        {
+            return false;
+        }
+
+        return key.RunCount == 0
+            || CollectionsMarshal.AsSpan(_runs).Slice(_runStarts[i], key.RunCount)
+                .SequenceEqual(CollectionsMarshal.AsSpan(_lastRuns).Slice(_lastRunStarts[j], key.RunCount));
+    }
+
+    // what each item of this frame draws, as values
+    private void Describe()
+    {
+        (_keys, _lastKeys) = (_lastKeys, _keys);
+        (_runs, _lastRuns) = (_lastRuns, _runs);
+        (_runStarts, _lastRunStarts) = (_lastRunStarts, _runStarts);
+        _keys.Clear();
+        _runs.Clear();
+        _runStarts.Clear();
+        foreach (var item in _items)
+        {
+            var runStart = _runs.Count;
+            ItemKey key;
+            if (item.Graphic is Image image)
+            {
+                var sprite = image.ActiveSprite;
+                var rect = image.DrawRect(item.ScreenRect);
+                key = new ItemKey(
+                    item.Kind, item.Graphic, item.ScreenRect, item.Clip, item.Color, item.Tint, item.Scale,
+                    sprite, sprite?.Texture.Pixels, sprite?.Texture.BackendData, sprite?.Texture.Version ?? 0, sprite?.SourceRect ?? default, sprite?.Border ?? default,
+                    image.Type, rect, image.Type == ImageType.Filled ? image.FillRect(rect) : default,
+                    new Vector4(image.CornerRadius, image.EdgeHeight, image.Gloss, image.OutlineWidth), image.EdgeColor, image.OutlineColor, 0);
+            }
+            else if (item.Graphic is Text text)
+            {
+                if (item.Text is { } layout)
+                {
+                    foreach (var line in layout.Lines)
+                    {
+                        _runs.AddRange(line.Runs);
+                    }
+                }
+
+                key = new ItemKey(
+                    item.Kind, item.Graphic, item.ScreenRect, item.Clip, item.Color, item.Tint, item.Scale,
+                    null, null, null, 0, default, default, default, default, default,
+                    new Vector4(text.ShadowOffset, 0f, 0f), text.ShadowColor, default, _runs.Count - runStart);
+            }
+            else
+            {
+                key = new ItemKey(
+                    item.Kind, item.Graphic, item.ScreenRect, item.Clip, item.Color, item.Tint, item.Scale,
+                    null, null, null, 0, default, default, default, default, default, default, default, default, 0);
+            }
+
+            _keys.Add(key);
+            _runStarts.Add(runStart);
+        }
     }
 
     /// <summary>Reads back what has been drawn (call before EndDrawing): RGBA, top row first.</summary>
@@ -108,6 +429,9 @@ public sealed class UiPass : IDisposable
 
     public void Dispose()
     {
+        _below.Dispose();
+        _above.Dispose();
+
         foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t.Texture);
@@ -379,6 +703,93 @@ public sealed class UiPass : IDisposable
                 Raylib.UnloadTexture(value.Texture);
                 _textures.Remove(key);
             }
+        }
+    }
+
+    // everything an item's drawing depends on; the graphic and sprite by reference
+    private readonly record struct ItemKey(
+        UiDrawKind Kind,
+        Graphic Graphic,
+        UiRect Rect,
+        UiRect Clip,
+        EngineColor Color,
+        EngineColor Tint,
+        float Scale,
+        Sprite? Sprite,
+        byte[]? Pixels,
+        object? Backend,
+        int Version,
+        UiRect Source,
+        UiPadding Border,
+        ImageType Type,
+        UiRect DrawRect,
+        UiRect FillRect,
+        Vector4 Shape,
+        EngineColor EdgeColor,
+        EngineColor OutlineColor,
+        int RunCount);
+
+    // items drawn once into a texture of their own
+    private sealed class Layer : IDisposable
+    {
+        public RenderTexture2D Target { get; set; }
+
+        public bool Valid { get; set; }
+
+        public int Count { get; set; }
+
+        public const int BandHeight = 24;
+
+        private byte[] _band = [];
+        public const byte Clear = 0;
+        public const byte Partial = 1;
+        public const byte Opaque = 2;
+
+        /// <summary>Per band of rows from the top: clear, partly covered or opaque.</summary>
+        public byte[] Bands { get; private set; } = [];
+
+        public void Analyse(int width, int height)
+        {
+            // a band at a time, so the buffer stays small
+            if (_band.Length < width * BandHeight * 4)
+            {
+                _band = new byte[width * BandHeight * 4];
+            }
+
+            var pixels = _band;
+            var bands = new byte[(height + BandHeight - 1) / BandHeight];
+            for (var b = 0; b < bands.Length; b++)
+            {
+                bool any = false, all = true;
+                var top = b * BandHeight;
+                var rows = Math.Min(height, top + BandHeight) - top;
+                NativeGl.ReadPixels(Target.Id, width, height - top - rows, rows, pixels);
+                for (var r = 0; r < rows; r++)
+                {
+                    var row = r * width * 4;
+                    for (var x = 0; x < width; x++)
+                    {
+                        var a = pixels[row + (x * 4) + 3];
+                        any |= a != 0;
+                        all &= a == 255;
+                    }
+                }
+
+                bands[b] = all ? Opaque : any ? Partial : Clear;
+            }
+
+            Bands = bands;
+        }
+
+        public void Dispose()
+        {
+            if (Raylib.IsRenderTextureValid(Target))
+            {
+                Raylib.UnloadRenderTexture(Target);
+            }
+
+            Target = default;
+            Valid = false;
         }
     }
 

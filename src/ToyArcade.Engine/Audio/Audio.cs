@@ -3,21 +3,53 @@ namespace ToyArcade.Engine.Audio;
 /// <summary>Mono PCM samples in -1..1 with their rate; hosts keep their own handle in <see cref="BackendData"/>.</summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> _samples;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentNullException.ThrowIfNull(samples);
         Name = name;
-        Samples = samples;
+        _samples = new Lazy<float[]>(samples);
+        SampleCount = samples.Length;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made when first asked for (a long track is megabytes); the
+    /// render must give <paramref name="sampleCount"/> samples.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> render)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        ArgumentNullException.ThrowIfNull(render);
+        Name = name;
+        SampleCount = sampleCount;
+        SampleRate = sampleRate;
+        _samples = new Lazy<float[]>(
+            () =>
+            {
+                var samples = render();
+                return samples.Length == sampleCount
+                    ? samples
+                    : throw new InvalidOperationException($"Clip {name} rendered {samples.Length} samples, not the {sampleCount} it declared.");
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    public float[] Samples => _samples.Value;
+
+    /// <summary>Whether the samples have been made (always, for a clip made from samples).</summary>
+    public bool IsRendered => _samples.IsValueCreated;
+
+    public int SampleCount { get; }
 
     public int SampleRate { get; }
 
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
 
     public object? BackendData { get; set; }
 

@@ -457,6 +457,21 @@ public sealed partial class PhysicsWorld
                 -totalMass * d.Y * d.Z,
                 totalMass * ((d.X * d.X) + (d.Y * d.Y)));
             inertia = JSymmetricMatrix.Subtract(inertia, shift);
+
+            // a set centre: the same mass turning about it (parallel axes from the colliders' centre)
+            if (b.CenterOfMassOverride is { } set)
+            {
+                var e = com - set;
+                inertia = JSymmetricMatrix.Add(inertia, new JSymmetricMatrix(
+                    totalMass * ((e.Y * e.Y) + (e.Z * e.Z)),
+                    -totalMass * e.X * e.Y,
+                    -totalMass * e.X * e.Z,
+                    totalMass * ((e.X * e.X) + (e.Z * e.Z)),
+                    -totalMass * e.Y * e.Z,
+                    totalMass * ((e.X * e.X) + (e.Y * e.Y))));
+                com = set;
+            }
+
             var floor = 1e-6f * MathF.Max(inertia.M11 + inertia.M22 + inertia.M33, 1e-6f);
             inertia.M11 = MathF.Max(inertia.M11, floor);
             inertia.M22 = MathF.Max(inertia.M22, floor);

@@ -485,6 +485,14 @@ public sealed partial class PhysicsWorld : WorldSystem, IDisposable
 
     internal void OnBodyMotionChanged(Rigidbody b) => _jointsDirty = true;
 
+    internal void OnMassLayoutChanged(Rigidbody b)
+    {
+        if (!_disposed && b.JBody is not null)
+        {
+            MarkBodyDirty(b, mass: true);
+        }
+    }
+
     internal void ApplyMass(Rigidbody b)
     {
         if (b.JBody is null || b.MassDirty || b.UnitMass <= 0f)

@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
     private bool _continuousCollision;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private Vector3? _centerOfMassOverride;
     private Vector3 _pendingForce;
     private Vector3 _pendingAcceleration;
     private Vector3 _pendingImpulse;
@@ -205,8 +206,24 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The centre of mass in the entity's frame (unscaled), from the solid colliders.</summary>
+    /// <summary>The centre of mass in the entity's frame (unscaled), from the solid colliders unless set.</summary>
     public Vector3 CenterOfMass => Com;
+
+    /// <summary>
+    /// A centre of mass in the entity's frame (unscaled) that the body keeps whatever colliders it
+    /// gains or loses, so a position-locked turntable goes on turning about its axis; null: the
+    /// solid colliders' centre.
+    /// </summary>
+    public Vector3? CenterOfMassOverride
+    {
+        get => _centerOfMassOverride;
+        set
+        {
+            _centerOfMassOverride = value;
+            Physics?.OnMassLayoutChanged(this);
+            WakeUp();
+        }
+    }
 
     public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(Com, Transform.Rotation);
 

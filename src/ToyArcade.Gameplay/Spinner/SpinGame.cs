@@ -92,6 +92,9 @@ public class SpinGame : Behaviour
     // the toy turning at the show point now, so a late close of an earlier toy leaves its banner up
     private Entity? shownToy;
 
+    // released toys not shown yet, with what their show records: leaving the scene records them then
+    private readonly List<(Entity Toy, gameType Collection, string Id)> dropping = [];
+
     /// <summary>Seconds left in the play; 20 while ready.</summary>
     public int GameCount => gameCount;
 
@@ -184,6 +187,11 @@ public class SpinGame : Behaviour
             _toyObject.AddComponent<Rigidbody>();
         }
 
+        if (RecordOf(_toyObject) is { } record && !dropping.Exists(d => ReferenceEquals(d.Toy, _toyObject)))
+        {
+            dropping.Add((_toyObject, record.Collection, record.Id));
+        }
+
         StartRoutine(release_wait(_toyObject));
     }
 
@@ -199,18 +207,10 @@ public class SpinGame : Behaviour
         // at once, so a second wait ending in this frame finds the toy shown already
         World.DestroyImmediate(shell);
 
-        var prize = toy.GetComponent<Toy>();
-        if (prize is not null)
+        dropping.RemoveAll(d => ReferenceEquals(d.Toy, toy));
+        if (RecordOf(toy) is { } record)
         {
-            switch (Collection)
-            {
-                case gameType.spin1:
-                    GameCore?.add_dolls(prize.gameType, prize.spin1Id.ToString());
-                    break;
-                case gameType.spin2:
-                    GameCore?.add_dolls(prize.gameType, prize.spin2Id.ToString());
-                    break;
-            }
+            GameCore?.add_dolls(record.Collection, record.Id);
         }
 
         if (toy.GetComponent<Rigidbody>() is { } body)
@@ -272,6 +272,18 @@ public class SpinGame : Behaviour
         }
 
         reset_game();
+    }
+
+    protected override void OnDestroy()
+    {
+        // the scene is left while toys drop: their shows will not come, but the player saw them won
+        var game = GameCore;
+        foreach (var (_, collection, id) in dropping)
+        {
+            game?.add_dolls(collection, id);
+        }
+
+        dropping.Clear();
     }
 
     /// <summary>The ready state: play shown, capsule locked, count 20, switches free along X and Z.</summary>
@@ -527,6 +539,18 @@ public class SpinGame : Behaviour
         }
 
         return [.. toysList];
+    }
+
+    /// <summary>What the show of a toy records: its collection and identifier in the one played; nothing for another collection.</summary>
+    private (gameType Collection, string Id)? RecordOf(Entity toy)
+    {
+        var prize = toy.GetComponent<Toy>();
+        return prize is null ? null : Collection switch
+        {
+            gameType.spin1 => (prize.gameType, prize.spin1Id.ToString()),
+            gameType.spin2 => (prize.gameType, prize.spin2Id.ToString()),
+            _ => null,
+        };
     }
 
     private void SetShowLight(float intensity)

@@ -163,4 +163,19 @@ public class CoreObjectsTests
         Assert.NotSame(clipsA.Effects["click"], clipsB.Effects["click"]);
         Assert.Same(clipsA.Effects["click"].Samples, clipsB.Effects["click"].Samples);
     }
+
+    [Fact]
+    public void Music_is_synthesized_when_first_played_and_knows_its_length_before()
+    {
+        using var world = new World();
+        var clips = CoreClips.For(world);
+        var track = clips.PlayMusic[0];
+        var expected = GameSounds.PlayMusic()[0];
+
+        // the silent host plays a track for its length without its samples
+        Assert.Equal(expected.Length, track.Length, 3);
+        Assert.Equal(expected.Samples.Length, track.SampleCount);
+        Assert.Same(expected.Samples, track.Samples);
+        Assert.True(track.IsRendered);
+    }
 }

@@ -98,6 +98,125 @@ public sealed class UiPassWindowTests
         AssertNear(EngineColor.Hex("#FFCC00"), shot.At(5, 215), 2);
     }
 
+    [WindowFact]
+    public void A_canvas_drawn_from_its_cached_layers_looks_as_drawn_item_by_item()
+    {
+        var result = _window.Invoke(() =>
+        {
+            using var fonts = LoadFonts();
+            using var cached = new UiPass(fonts);
+            using var direct = new UiPass(fonts) { CacheUnchanged = false };
+            using var world = new World();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            var parts = DemoScreen.Build(world, MessageColor, TileColor);
+            var background = world.FindEntity("Background")!.GetComponent<Image>()!;
+            var worst = new List<string>();
+
+            // an opaque background (its bands are copied) and a see-through one (blended over
+            // what lies below); still frames, then a text in the middle changing every frame
+            foreach (var alpha in new[] { 1f, 0.45f })
+            {
+                background.Color = background.Color.WithAlpha(alpha);
+                for (var frame = 0; frame < 12; frame++)
+                {
+                    if (frame >= 6)
+                    {
+                        parts.Message.Value = $"Come back in {frame} hours";
+                    }
+
+                    world.Frame(1.0 / 60.0);
+                    var a = Draw(world, cached);
+                    var b = Draw(world, direct);
+                    worst.Add($"alpha {alpha} frame {frame}: {MaxDifference(a, b)}");
+                }
+            }
+
+            return (worst, cached.CachedFrames, cached.CachedItems);
+        });
+
+        Assert.All(result.worst, line => Assert.True(int.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) <= 2, line));
+        Assert.True(result.CachedFrames > 4, $"{result.CachedFrames} frames came from the cache");
+        Assert.True(result.CachedItems > result.CachedFrames * 10, $"{result.CachedItems} items came from the cache");
+
+        static Shot Draw(World world, UiPass pass)
+        {
+            Raylib.BeginDrawing();
+
+            // something below the canvas, as the 3D would be
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 90, 160, 255));
+            Raylib.DrawRectangle(0, 300, 540, 200, new Raylib_cs.Color(250, 200, 40, 255));
+            pass.Draw(world);
+            var (w, h, rgba) = UiPass.ReadScreen();
+            Raylib.EndDrawing();
+            return new Shot(w, h, rgba);
+        }
+
+        static int MaxDifference(Shot a, Shot b)
+        {
+            var worst = 0;
+            for (var i = 0; i < a.Rgba.Length; i++)
+            {
+                if ((i & 3) != 3)
+                {
+                    worst = Math.Max(worst, Math.Abs(a.Rgba[i] - b.Rgba[i]));
+                }
+            }
+
+            return worst;
+        }
+    }
+
+    [WindowFact]
+    public void A_picture_without_pixels_is_offered_once_when_it_is_first_shown_and_not_while_out_of_view()
+    {
+        var (offered, centre) = _window.Invoke(() =>
+        {
+            using var fonts = LoadFonts();
+            using var pass = new UiPass(fonts);
+            using var world = new World();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            var canvas = UiKit.CreateCanvas(world, "Pictures");
+            Image Picture(string name, float y)
+            {
+                var image = UiKit.CreateRect(canvas, name).Entity.AddComponent<Image>();
+                image.Sprite = new Sprite(new Texture(8, 8, null, name));
+                image.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(300, 300));
+                return image;
+            }
+
+            var shown = Picture("shown", 400);
+            Picture("refused", 1000);
+            Picture("out of view", -3000);
+            var offered = new List<string>();
+            pass.FillMissing = texture =>
+            {
+                offered.Add(texture.Name);
+                if (texture.Name == "refused")
+                {
+                    return false;
+                }
+
+                texture.Pixels = [.. Enumerable.Range(0, 64).SelectMany(_ => new byte[] { 230, 30, 40, 255 })];
+                texture.MarkChanged();
+                return true;
+            };
+
+            Shot shot = null!;
+            for (var frame = 0; frame < 3; frame++)
+            {
+                shot = Render(world, pass, "/tmp/toyarcade-ui-pictures.png");
+            }
+
+            var r = shown.RectTransform.GetScreenRect();
+            return (offered, shot.At(r.Center.X, r.Center.Y));
+        });
+
+        Assert.Equal(["shown", "refused"], offered);
+        AssertNear(EngineColor.Hex("#E61E28"), centre, 3);
+    }
+
     private static UiFonts LoadFonts()
     {
         // the game's own shipped fonts, so the test needs no system font package

@@ -131,4 +131,51 @@ public sealed class LockTests
         Assert.Equal(0f, rb.Transform.Position.Y, 5);
         Assert.True(rb.Transform.Position.X > 0.15f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turntable_that_loses_an_arm_turns_about_its_set_centre_of_mass_when_one_is_set(bool setCentre)
+    {
+        // a hub with four arms, position locked and turned about Y; one arm is taken off
+        using var scene = new PhysicsScene();
+        var hub = scene.Box("hub", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), gravity: false);
+        var rb = hub.GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        rb.AngularDamping = 0f;
+        var arms = new List<Entity>();
+        foreach (var at in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            var arm = scene.World.CreateEntity("arm", hub.Transform);
+            arm.Transform.LocalPosition = at;
+            arm.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+            arms.Add(arm);
+        }
+
+        if (setCentre)
+        {
+            rb.CenterOfMassOverride = Vector3.Zero;
+        }
+
+        scene.Steps(1);
+        scene.World.DestroyImmediate(arms[0]);
+        var farthest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            rb.AngularVelocity = new Vector3(0, 2, 0);
+            scene.Steps(1);
+            farthest = MathF.Max(farthest, hub.Transform.Position.Length());
+        }
+
+        if (setCentre)
+        {
+            Assert.True(farthest < 1e-4f, $"the hub moved {farthest} off its axis");
+            Assert.Equal(Vector3.Zero, rb.CenterOfMass);
+        }
+        else
+        {
+            // the colliders' own centre moved off the axis with the arm, and the hub swings round it
+            Assert.True(farthest > 0.1f, $"the hub moved only {farthest}");
+        }
+    }
 }

@@ -98,6 +98,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("12", store.GetString("looks_like_number"));
     }
 
+    private const string TooLarge = "too large";
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x0A] },
@@ -106,13 +108,19 @@ public sealed class KeyValueStoreTests : IDisposable
         { "unknown version", Encoding.UTF8.GetBytes("""{ "version": 7, "values": {} }""") },
         { "cut off before any value", Encoding.UTF8.GetBytes("""{ "version": 1, "values": { "Coi""") },
         { "no version", Encoding.UTF8.GetBytes("""{ "values": { "Coins": 12 } }""") },
-        { "too large", Encoding.UTF8.GetBytes("""{ "version": 1, "values": { "Coins": 12 } }""" + new string(' ', StoredFile.MaxBytes)) },
+        // padded past the size limit in the test: megabytes of theory data would go into every test name
+        { TooLarge, Encoding.UTF8.GetBytes("""{ "version": 1, "values": { "Coins": 12 } }""") },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_is_kept_aside_and_the_store_starts_empty(string what, byte[] bytes)
     {
+        if (what == TooLarge)
+        {
+            bytes = [.. bytes, .. Enumerable.Repeat((byte)' ', StoredFile.MaxBytes)];
+        }
+
         var path = _folder.File("prefs.json");
         File.WriteAllBytes(path, bytes);
 

@@ -185,6 +185,47 @@ public sealed class HammerPlayTests
     }
 
     [Fact]
+    public void Presses_in_the_same_frame_count_once()
+    {
+        using var p = HammerPlayer.Start(seed: 7, coins: 5);
+        p.Tap(p.Dragon("DragonSD_05"));
+
+        // two fingers lift off the play button in the same frame: one play, one coin
+        var play = p.Host.ButtonCenter(HammerUi.PlayButton);
+        p.Host.At(1, i =>
+        {
+            i.SetTouch(new Touch(1, play, TouchPhase.Began));
+            i.SetTouch(new Touch(2, play, TouchPhase.Began));
+        });
+        p.Host.At(2, i =>
+        {
+            i.SetTouch(new Touch(1, play, TouchPhase.Ended));
+            i.SetTouch(new Touch(2, play, TouchPhase.Ended));
+        });
+        p.Host.RunFrames(3);
+        Assert.Equal(4, p.Game.coins);
+        Assert.Equal(4, p.World.Store.GetInt("Coins"));
+        Assert.True(p.Hammer.pushBtnObject!.Interactable);
+
+        // the hold button pressed and let go in one frame, before any charging frame: the swing
+        // starts from the bottom of the slider and the meter ends at 3
+        var hold = p.Host.ButtonCenter(HammerUi.HoldButton);
+        p.Host.At(1, i =>
+        {
+            i.MoveMouse(hold);
+            i.PressButton(0);
+            i.ReleaseButton(0);
+        });
+        p.Host.Frame();
+        Assert.True(p.Hammer.isUsed_UseHammerAfter);
+        Assert.False(p.Hammer.isIcreasePower);
+        Assert.Equal(0.2f, p.Hammer.power_plus);
+        Assert.True(p.UntilStopped());
+        Assert.Equal(3, p.Hammer.current_number);
+        Assert.Equal(4, p.Game.coins);
+    }
+
+    [Fact]
     public void The_swing_strikes_once_and_the_reset_lifts_the_hammer_back()
     {
         using var p = HammerPlayer.Start(seed: 5);
@@ -194,7 +235,7 @@ public sealed class HammerPlayTests
         p.Pay();
         p.HoldAndRelease(10);
         var wasBegun = false;
-        for (var frame = 0; frame < 60; frame++)
+        void Frame()
         {
             p.Host.Frame();
             if (p.Hammer.begin && !wasBegun)
@@ -205,13 +246,25 @@ public sealed class HammerPlayTests
             wasBegun = p.Hammer.begin;
         }
 
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Frame();
+        }
+
         Assert.Equal(1, impacts);
         Assert.Equal(HammerSwing.Swing, animator.CurrentStateName);
         var arm = animator.Entity.Transform.Children[0];
         Assert.Equal(HammerSwing.StrikeAngle, arm.LocalEulerAngles.Z, 0.5f);
 
-        // the swing holds its pose while the meter runs and until the reset clears the bool
-        Assert.True(p.UntilReady());
+        // the swing holds its pose while the meter runs and until the reset clears the bool, and
+        // strikes no second time meanwhile
+        var frames = 0;
+        while (p.Hammer.game_end_coroutine_count != 0 || !p.Hammer.isYouCanSelectToy)
+        {
+            Frame();
+            Assert.True(++frames < 600, "the machine never became ready again");
+        }
+
         Assert.Equal(1, impacts);
         Assert.False(animator.GetBool(Hammer.swingParameter));
         p.Host.RunSeconds(1);

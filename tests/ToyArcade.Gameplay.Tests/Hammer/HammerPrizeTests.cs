@@ -1,6 +1,9 @@
 using System.Numerics;
+using ToyArcade.Content;
+using ToyArcade.Content.HammerMachine;
 using ToyArcade.Content.Toys;
 using ToyArcade.Engine;
+using ToyArcade.Engine.Hosting;
 using ToyArcade.Engine.Physics;
 using ToyArcade.Engine.Rendering;
 using ToyArcade.Gameplay.Core;
@@ -113,6 +116,49 @@ public sealed class HammerPrizeTests
         Assert.False(p.Hammer.congrationImage.ActiveSelf);
         Assert.True(EngineObject.Exists(first));
         Assert.Equal(2, p.Game.count_total_dolls());
+    }
+
+    [Fact]
+    public void Leaving_during_a_prize_show_keeps_the_prize_and_the_coin_and_a_new_visit_brings_all_six_back()
+    {
+        using var world = new World(new WorldOptions { Seed = 16 });
+        world.Screen.Width = 540;
+        world.Screen.Height = 960;
+        GameContent.Register(world);
+        var host = new HeadlessHost(world);
+        world.Scenes.LoadNow(HammerScene.Name);
+        host.RunFrames(2);
+        var game = world.GetInstance<Game>()!;
+        game.coins = 3;
+        var hammer = Hammer.Live(world)!;
+
+        // a won play, left while the dragon turns at the show point
+        hammer.currentDragon = "DragonSD_27";
+        hammer.ONCLICK_play_game();
+        hammer.ONPOINTERDOWN_use_hammer();
+        host.RunFrames(HammerPlayer.StepsFor(hammer.random_number));
+        hammer.ONPOINTERUP_use_hammer();
+        Assert.True(host.RunUntil(() => hammer.prizeDoll?.Name == "DragonSD_27", 8), "the dragon was not won");
+        var shown = hammer.prizeDoll!;
+        hammer.ONCLICK_moveToLobby();
+        host.RunFrames(3);
+        Assert.Null(Hammer.Live(world));
+        Assert.False(EngineObject.Exists(shown));
+        Assert.Equal(2, game.coins);
+        Assert.Equal(1, game.load_dolls(Game.gameType.hammer1)[4]);
+
+        // the next visit starts ready with the whole shelf
+        game.change_menu(Game.gameMunus.Hammer_game);
+        host.RunFrames(3);
+        var again = Hammer.Live(world)!;
+        Assert.NotSame(hammer, again);
+        Assert.Equal(6, again.dragons.Count);
+        Assert.All(Hammer.shelfNames, n => Assert.Contains(again.dragonParentObject!.Transform.Children, c => c.Entity.Name == n));
+        Assert.True(again.isYouCanSelectToy);
+        Assert.True(again.playBtnObject!.ActiveSelf);
+        Assert.False(again.congrationImage!.ActiveSelf);
+        Assert.Equal(2, game.coins);
+        Assert.Equal(1, game.count_total_dolls());
     }
 
     [Fact]

@@ -222,6 +222,41 @@ public sealed class SpinCycleTests
         Assert.InRange(ready - stopped, 9.0 - Frame, 9.0 + (2 * Frame));
     }
 
+    [Theory]
+    [InlineData(gameType.spin1, 1)]
+    [InlineData(gameType.spin2, 3)]
+    public void With_toys_won_the_cylinder_still_turns_about_its_axis_and_the_switches_keep_their_ring(gameType collection, int won)
+    {
+        using var p = SpinnerPlayer.Start(13, collection);
+        for (var i = 0; i < won; i++)
+        {
+            p.Spin.stick_touched(SpinGame.switchTable[i].Switch);
+        }
+
+        p.Host.RunSeconds(8);
+        Assert.Equal(8 - won, p.ToysOnCylinder().Count);
+
+        // a whole turn and more, the toys' colliders on one side only
+        p.Pay();
+        var farthest = 0f;
+        var worst = 0f;
+        p.Host.RunUntil(
+            () =>
+            {
+                farthest = MathF.Max(farthest, p.Spin.cylinderObject!.Transform.Position.Length());
+                foreach (var b in p.Switches())
+                {
+                    var at = b.Transform.Position;
+                    worst = MathF.Max(worst, MathF.Abs(new Vector2(at.X, at.Z).Length() - p.Shape.SwitchRadius));
+                }
+
+                return false;
+            },
+            7);
+        Assert.True(farthest < 0.01f, $"the cylinder swung {farthest} off its axis");
+        Assert.True(worst < 0.02f, $"a switch left its ring by {worst}");
+    }
+
     [Fact]
     public void Back_to_back_plays_end_ready_with_the_capsule_back_at_rest()
     {

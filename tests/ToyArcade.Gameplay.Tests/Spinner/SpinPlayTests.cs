@@ -29,6 +29,59 @@ public sealed class SpinPlayTests(ITestOutputHelper output)
         Assert.Contains(outcomes, o => o.PressAt is null);
     }
 
+    [Theory]
+    [InlineData(Game.gameType.spin1, -0.15f)]
+    [InlineData(Game.gameType.spin2, -0.02f)]
+    public void A_player_who_aims_wins_each_toy_once_in_eight_plays_and_then_nothing_more(Game.gameType collection, float pressAtGap)
+    {
+        using var p = SpinnerPlayer.Start(12, collection, coins: 10);
+        for (var play = 0; play < 10; play++)
+        {
+            // the next toy still hanging, pressed for as its switch comes under the stick (the second set coasts on a little)
+            var hanging = p.ToysOnCylinder();
+            var target = SpinGame.switchTable.FirstOrDefault(row => hanging.Any(t => t.Name == (collection == Game.gameType.spin1 ? row.Toy : row.HardToy)));
+            p.Pay();
+            var last = float.MaxValue;
+            Assert.True(p.Host.RunUntil(
+                () =>
+                {
+                    if (target.Switch is null)
+                    {
+                        return true;
+                    }
+
+                    var gap = GapUnderStick(p, target.Switch);
+                    var closing = gap < last;
+                    last = gap;
+                    return closing && gap < pressAtGap;
+                },
+                12),
+                $"play {play + 1}: {target.Switch} never came under the stick");
+            p.PressRed();
+            Assert.True(p.Host.RunUntil(() => p.IsReady, 12), $"play {play + 1} did not end ready");
+
+            var won = Math.Min(play + 1, 8);
+            Assert.Equal(8 - won, p.ToysOnCylinder().Count);
+            Assert.Equal(won, p.RecordedTotal());
+            Assert.All(Enumerable.Range(0, 8), n => Assert.Equal(n < won ? 1 : 0, p.Game.load_dolls(collection)[n]));
+        }
+
+        // the last toy shown closes too, and the set's array is empty
+        p.Host.RunSeconds(5);
+        Assert.Empty(collection == Game.gameType.spin1 ? p.Spin.toys : p.Spin.toys_hard);
+        Assert.Equal(0, p.Game.coins);
+    }
+
+    /// <summary>How far the switch's edge stands from the tip's across the ground (negative: the tip comes down onto it).</summary>
+    private static float GapUnderStick(SpinnerPlayer p, string switchName)
+    {
+        var body = p.Spin.allSwitchRigidbodys.Single(b => b!.Entity.Name == switchName)!;
+        var at = body.Transform.Position;
+        var axis = p.Shape.StickAxis;
+        var reach = body.Entity.GetComponent<ToyArcade.Engine.Physics.SphereCollider>()!.Radius + p.Shape.TipRadius;
+        return new System.Numerics.Vector2(at.X - axis.X, at.Z - axis.Z).Length() - reach;
+    }
+
     /// <summary>The release is that of the switch the stick came down on; within 1 cm of an edge either is right.</summary>
     private static bool Matches(Game.gameType collection, SpinnerPlayOutcome o)
     {

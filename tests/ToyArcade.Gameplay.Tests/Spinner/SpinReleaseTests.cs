@@ -95,6 +95,24 @@ public sealed class SpinReleaseTests
     }
 
     [Theory]
+    [InlineData(gameType.spin1)]
+    [InlineData(gameType.spin2)]
+    public void Every_released_toy_lands_standing_so_it_turns_upright_at_the_show(gameType collection)
+    {
+        // the show keeps the pose the toy landed in, so a toy that tips over in the bowl is shown leaning
+        using var p = SpinnerPlayer.Start(9, collection);
+        foreach (var (sw, toy, hard) in SpinGame.switchTable)
+        {
+            var entity = Played(p).Single(t => t!.Name == (collection == gameType.spin1 ? toy : hard))!;
+            p.Spin.stick_touched(sw);
+            p.Until(() => Child(entity, SpinGame.shellName) is null, 2.2, "the show");
+            var up = Vector3.Transform(Vector3.UnitY, entity.Transform.Rotation);
+            var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(tilt < 5f, $"{entity.Name} is shown leaning {tilt:0} degrees");
+        }
+    }
+
+    [Theory]
     [InlineData(gameType.spin1, "switch1")]
     [InlineData(gameType.spin1, "switch3")]
     [InlineData(gameType.spin1, "switch16")]
@@ -148,6 +166,44 @@ public sealed class SpinReleaseTests
         p.Spin.stick_touched("switch17");
         p.Host.RunSeconds(2.2);
         Assert.Equal(2, p.Owned(gameType.spin1, 0));
+    }
+
+    [Theory]
+    [InlineData(gameType.spin1, 0.5, 1)]
+    [InlineData(gameType.spin2, 1.9, 1)]
+    [InlineData(gameType.spin1, 3.0, 1)]
+    [InlineData(gameType.push1, 1.0, 0)]
+    public void Leaving_the_scene_while_a_released_toy_drops_keeps_it_recorded_once(gameType collection, double leaveAfter, int recorded)
+    {
+        // the toy has left the cylinder in sight of the player: leaving before its show must not lose it
+        using var p = SpinnerPlayer.Start(10, collection);
+        p.Spin.stick_touched("switch8");
+        p.Host.RunSeconds(leaveAfter);
+        p.World.Scenes.LoadScene(SpinnerScene.Name);
+        p.Host.RunSeconds(3);
+        Assert.Equal(recorded, p.Owned(collection, 4));
+        Assert.Equal(recorded, p.RecordedTotal());
+        Assert.Equal(8, p.ToysOnCylinder().Count);
+        Assert.DoesNotContain(p.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(gameType.spin2, 1.0)]
+    [InlineData(gameType.spin2, 4.0)]
+    [InlineData(gameType.spin1, 1.5)]
+    public void Leaving_during_the_brake_or_the_press_ends_the_play_quietly(gameType collection, double leaveAfterStop)
+    {
+        using var p = SpinnerPlayer.Start(11, collection, coins: 3);
+        p.Pay();
+        p.Host.RunSeconds(1);
+        p.PressRed();
+        p.Host.RunSeconds(leaveAfterStop);
+        p.World.Scenes.LoadScene(SpinnerScene.Name);
+        p.Host.RunSeconds(12);
+        Assert.Equal(2, p.Game.coins);
+        Assert.True(p.IsReady);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, Locks(p.Spin.cylinderObject));
+        Assert.DoesNotContain(p.World.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace ToyArcade.Tests.EndToEnd;
 public sealed class WindowRunTests
 {
     [WindowRunFact]
-    public void Toy_sheet_has_every_toy_picture_and_the_start_up_log_times_them()
+    public void Toy_sheet_has_every_toy_picture_and_the_log_times_them()
     {
         using var dir = new TempDir();
         var sheet = Path.Combine(dir.Path, "sheet.png");
@@ -14,7 +14,7 @@ public sealed class WindowRunTests
         Assert.Equal(0, rc);
         Assert.True(new FileInfo(sheet).Length > 100_000, "the sheet is nearly empty");
         var log = File.ReadAllText(Path.Combine(dir.Path, GameProgram.LogFileName));
-        Assert.Contains("Toy pictures: 100 in", log, StringComparison.Ordinal);
+        Assert.Contains("Toy pictures: all 100 drawn", log, StringComparison.Ordinal);
     }
 }
 
