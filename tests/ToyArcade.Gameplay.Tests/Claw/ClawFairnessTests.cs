@@ -50,9 +50,8 @@ public sealed class ClawFairnessTests
 
     /// <summary>
     /// Seeded new machines of every collection: after the toys have settled none lies in the column
-    /// over the chute (on its guard or in its pit). The suite plays 600 seeds (6,000 take about two
-    /// minutes of all cores); set
-    /// TOYARCADE_LONG_PLAYS=1 for the full 6,000.
+    /// over the chute (on its guard or in its pit). The suite plays 600 seeds (about 25 s); set
+    /// TOYARCADE_LONG_PLAYS=1 for the full 6,000 (several minutes of all cores).
     /// </summary>
     [Fact]
     public void No_seeded_spawn_leaves_a_toy_over_the_chute()
