@@ -95,23 +95,9 @@ public partial class Claw : Behaviour
     private const RigidbodyConstraints XFree = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
     private const RigidbodyConstraints ZFree = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
 
-    private Game? GameCore
-    {
-        get
-        {
-            var game = World.GetInstance<Game>();
-            return EngineObject.Exists(game) ? game : null;
-        }
-    }
+    private Game? GameCore => World.LiveGame();
 
-    private Sound? SoundService
-    {
-        get
-        {
-            var sound = World.GetInstance<Sound>();
-            return EngineObject.Exists(sound) ? sound : null;
-        }
-    }
+    private Sound? SoundService => World.LiveSound();
 
     /// <summary>The pay step: takes a coin and starts a play, or asks for coins.</summary>
     public void play_game()

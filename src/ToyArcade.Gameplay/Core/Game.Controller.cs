@@ -384,14 +384,7 @@ public partial class Game
         HandleEscapeKey();
     }
 
-    private Sound? SoundService
-    {
-        get
-        {
-            var sound = World.GetInstance<Sound>();
-            return EngineObject.Exists(sound) ? sound : null;
-        }
-    }
+    private Sound? SoundService => World.LiveSound();
 
     private void PlayClick() => SoundService?.play_sound(nameof(Sound.Sounds.click));
 

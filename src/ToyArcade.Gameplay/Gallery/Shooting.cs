@@ -66,23 +66,9 @@ public class Shooting : Behaviour
         return EngineObject.Exists(live) ? live : null;
     }
 
-    private Game? GameCore
-    {
-        get
-        {
-            var game = World.GetInstance<Game>();
-            return EngineObject.Exists(game) ? game : null;
-        }
-    }
+    private Game? GameCore => World.LiveGame();
 
-    private Sound? SoundService
-    {
-        get
-        {
-            var sound = World.GetInstance<Sound>();
-            return EngineObject.Exists(sound) ? sound : null;
-        }
-    }
+    private Sound? SoundService => World.LiveSound();
 
     public void ONCLICK_play_btn() => play_game();
 

@@ -85,23 +85,9 @@ public class Hammer : Behaviour
         return EngineObject.Exists(hammer) ? hammer : null;
     }
 
-    private Game? GameCore
-    {
-        get
-        {
-            var game = World.GetInstance<Game>();
-            return EngineObject.Exists(game) ? game : null;
-        }
-    }
+    private Game? GameCore => World.LiveGame();
 
-    private Sound? SoundService
-    {
-        get
-        {
-            var sound = World.GetInstance<Sound>();
-            return EngineObject.Exists(sound) ? sound : null;
-        }
-    }
+    private Sound? SoundService => World.LiveSound();
 
     protected override void Awake()
     {

@@ -103,23 +103,9 @@ public class SpinGame : Behaviour
     /// <summary>The toy released last (or, after overlapping releases, the one shown last).</summary>
     public Entity? CurrentToy => toyObject;
 
-    private Game? GameCore
-    {
-        get
-        {
-            var game = World.GetInstance<Game>();
-            return EngineObject.Exists(game) ? game : null;
-        }
-    }
+    private Game? GameCore => World.LiveGame();
 
-    private Sound? SoundService
-    {
-        get
-        {
-            var sound = World.GetInstance<Sound>();
-            return EngineObject.Exists(sound) ? sound : null;
-        }
-    }
+    private Sound? SoundService => World.LiveSound();
 
     private gameType? Collection => GameCore?.current_game;
 

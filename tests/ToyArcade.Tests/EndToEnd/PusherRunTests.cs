@@ -1,4 +1,3 @@
-using System.Text.Json;
 
 namespace ToyArcade.Tests.EndToEnd;
 
@@ -20,7 +19,7 @@ public sealed class PusherRunTests
         for (var attempt = 0; attempt < 8 && !paid; attempt++)
         {
             game.Click(play.X, play.Y);
-            paid = WaitForCoins(dir.Path, 9, TimeSpan.FromSeconds(1.5));
+            paid = game.WaitForCoins(9, TimeSpan.FromSeconds(1.5));
         }
 
         Assert.True(paid, $"no coin was taken; log: {game.Log}");
@@ -34,35 +33,7 @@ public sealed class PusherRunTests
         // the lobby button in the middle of the way back: the game went on after the play
         game.Click(lobby.X, lobby.Y);
         Assert.True(game.WaitForLog("Scene loaded: First", TimeSpan.FromSeconds(20)), game.Log);
-        Assert.Equal(9, StoredCoins(dir.Path));
+        Assert.Equal(9, game.StoredCoins());
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
-    }
-
-    private static bool WaitForCoins(string dir, int coins, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (StoredCoins(dir) == coins)
-            {
-                return true;
-            }
-
-            Thread.Sleep(200);
-        }
-
-        return false;
-    }
-
-    private static int? StoredCoins(string dir)
-    {
-        var path = Path.Combine(dir, "prefs.json");
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
     }
 }

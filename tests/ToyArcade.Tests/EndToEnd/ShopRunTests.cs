@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using ToyArcade.Content;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
@@ -45,7 +44,7 @@ public sealed class ShopRunTests
         Thread.Sleep(1500);
         game.KeepShot("ad");
         Assert.True(game.WaitForLog("Rewarded ad granted a reward: 10 coins", Wait), game.Log);
-        Assert.True(WaitForCoins(dir.Path, 20), $"the reward was not stored; log: {game.Log}");
+        Assert.True(game.WaitForCoins(20, Wait), $"the reward was not stored; log: {game.Log}");
         Assert.True(ClickUntil(game, places.AdClose, "Rewarded ad full screen content closed."), game.Log);
         Assert.True(game.WaitForLog("Loading rewarded ad.", 2, Wait), game.Log);
 
@@ -57,7 +56,7 @@ public sealed class ShopRunTests
         Thread.Sleep(800);
         game.KeepShot("purchased");
 
-        Assert.True(WaitForCoins(dir.Path, 460), $"the pack was not stored; log: {game.Log}");
+        Assert.True(game.WaitForCoins(460, Wait), $"the pack was not stored; log: {game.Log}");
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
     }
 
@@ -73,36 +72,6 @@ public sealed class ShopRunTests
         }
 
         return false;
-    }
-
-    private static bool WaitForCoins(string dir, int coins)
-    {
-        var deadline = DateTime.UtcNow + Wait;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (StoredCoins(dir) == coins)
-            {
-                return true;
-            }
-
-            Thread.Sleep(200);
-        }
-
-        return false;
-    }
-
-    private static int? StoredCoins(string dir)
-    {
-        var path = Path.Combine(dir, "prefs.json");
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return null;
-        }
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using ToyArcade.Content;
 using ToyArcade.Engine;
 using ToyArcade.Engine.Hosting;
@@ -25,7 +24,7 @@ public sealed class SpinnerRunTests
         for (var attempt = 0; attempt < 12 && !paid; attempt++)
         {
             game.Click(play.X, play.Y);
-            paid = WaitForCoins(dir.Path, 9, TimeSpan.FromSeconds(1.5));
+            paid = game.WaitForCoins(9, TimeSpan.FromSeconds(1.5));
         }
 
         Assert.True(paid, $"no coin was taken; log: {game.Log}");
@@ -38,7 +37,7 @@ public sealed class SpinnerRunTests
         // back to the lobby: the game went on through the whole play
         game.Click(lobby.X, lobby.Y);
         Assert.True(game.WaitForLog("Scene loaded: First", TimeSpan.FromSeconds(20)), game.Log);
-        Assert.Equal(9, StoredCoins(dir.Path));
+        Assert.Equal(9, game.StoredCoins());
         Assert.DoesNotContain("[Error]", game.Log, StringComparison.Ordinal);
     }
 
@@ -55,33 +54,5 @@ public sealed class SpinnerRunTests
         host.ClickButton("PlayButton");
         host.RunFrames(5);
         return host.ButtonCenter("RedButton");
-    }
-
-    private static bool WaitForCoins(string dir, int coins, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (StoredCoins(dir) == coins)
-            {
-                return true;
-            }
-
-            Thread.Sleep(200);
-        }
-
-        return false;
-    }
-
-    private static int? StoredCoins(string dir)
-    {
-        var path = Path.Combine(dir, "prefs.json");
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        return doc.RootElement.GetProperty("values").TryGetProperty("Coins", out var coins) ? coins.GetInt32() : null;
     }
 }
