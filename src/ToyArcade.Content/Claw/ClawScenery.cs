@@ -110,7 +110,7 @@ internal static class ClawScenery
             b.At(new Vector3(x, bottom + (postHeight / 2f), z), Color.White).AddCylinder(0.2f, postHeight, 20);
             for (var y = bottom + 0.3f; y < bottom + postHeight; y += 0.55f)
             {
-                b.At(new Vector3(x, y, z), look.Pink).AddTorus(0.2f, 0.05f, 20, 6);
+                b.At(new Vector3(x, y, z), look.Pink).AddTorus(0.2f, 0.05f, 14, 4);
             }
         }
 
