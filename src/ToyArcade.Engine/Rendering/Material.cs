@@ -26,6 +26,9 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private string _shader = "Standard";
+    private int _renderQueue = 2000;
+    private RenderingMode _mode = RenderingMode.Opaque;
 
     public Material(string name = "Material", string shader = "Standard")
     {
@@ -64,12 +67,39 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public string Shader { get; set; }
+    public string Shader
+    {
+        get => _shader;
+        set
+        {
+            _shader = value;
+            Version++;
+        }
+    }
 
     /// <summary>Drawing order: under 2500 opaque, from 3000 transparent (drawn back to front).</summary>
-    public int RenderQueue { get; set; } = 2000;
+    public int RenderQueue
+    {
+        get => _renderQueue;
+        set
+        {
+            _renderQueue = value;
+            Version++;
+        }
+    }
 
-    public RenderingMode Mode { get; set; } = RenderingMode.Opaque;
+    public RenderingMode Mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts changes to what the material draws like, so a renderer can tell it is unchanged.</summary>
+    public int Version { get; private set; }
 
     public bool IsTransparent => RenderQueue >= 3000 || Mode is RenderingMode.Fade or RenderingMode.Transparent;
 
@@ -103,19 +133,43 @@ public sealed class Material
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        Version++;
+    }
 
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.Clear;
 
-    public void SetColor(string name, Color value) => _colors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        _colors[name] = value;
+        Version++;
+    }
 
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
 
-    public void SetTexture(string name, Texture? value) => _textures[name] = value;
+    public void SetTexture(string name, Texture? value)
+    {
+        _textures[name] = value;
+        Version++;
+    }
 
-    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void EnableKeyword(string keyword)
+    {
+        if (_keywords.Add(keyword))
+        {
+            Version++;
+        }
+    }
 
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public void DisableKeyword(string keyword)
+    {
+        if (_keywords.Remove(keyword))
+        {
+            Version++;
+        }
+    }
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
