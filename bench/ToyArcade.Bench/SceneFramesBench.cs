@@ -34,7 +34,7 @@ internal sealed class SceneFramesBench : IBenchmark
         var only = args.Select((a, i) => (a, i)).Where(p => p.a == "--scene" && p.i + 1 < args.Length).Select(p => args[p.i + 1]).ToList();
         var scenes = only.Count > 0 ? only : SceneNames();
         var worst = 0.0;
-        Console.WriteLine($"  {"scene",-14} {"median ms",10} {"CPU ms/frame",13} {"cores",6} {"resident MB",12} {"peak MB",8} {"UI items cached %",18}");
+        Console.WriteLine($"  {"scene",-14} {"median ms",10} {"CPU ms/frame",13} {"cores",6} {"resident MB",12} {"peak MB",8} {"UI items cached %",18} {"3D from picture %",18}");
         foreach (var scene in scenes)
         {
             var line = RunInChild(scene, frames);
@@ -46,9 +46,9 @@ internal sealed class SceneFramesBench : IBenchmark
             }
 
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-            var (median, cpu, resident, peak, cached) = (f[0], f[1], f[2], f[3], f[4]);
+            var (median, cpu, resident, peak, cached, still) = (f[0], f[1], f[2], f[3], f[4], f[5]);
             worst = Math.Max(worst, cpu);
-            Console.WriteLine(FormattableString.Invariant($"  {scene,-14} {median,10:0.00} {cpu,13:0.00} {cpu / median,6:0.00} {resident,12:0} {peak,8:0} {cached,18:0}"));
+            Console.WriteLine(FormattableString.Invariant($"  {scene,-14} {median,10:0.00} {cpu,13:0.00} {cpu / median,6:0.00} {resident,12:0} {peak,8:0} {cached,18:0} {still,18:0}"));
         }
 
         return (worst, "ms");
@@ -118,6 +118,7 @@ internal sealed class SceneFramesBench : IBenchmark
             using var self = Process.GetCurrentProcess();
             var cpuStart = self.TotalProcessorTime;
             var (cachedStart, drawnStart) = (game.Ui.CachedItems, game.Ui.DrawnItems);
+            var copiesStart = game.Host.Renderer.StillPictureCopies;
             for (var i = 0; i < frames; i++)
             {
                 var t = Stopwatch.GetTimestamp();
@@ -129,7 +130,7 @@ internal sealed class SceneFramesBench : IBenchmark
             var cpu = (self.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
             Array.Sort(times);
             Console.WriteLine(FormattableString.Invariant(
-                $"{ResultPrefix}{times[frames / 2]:0.000} {cpu:0.000} {self.WorkingSet64 / 1048576.0:0.0} {self.PeakWorkingSet64 / 1048576.0:0.0} {100.0 * (game.Ui.CachedItems - cachedStart) / Math.Max(1, game.Ui.DrawnItems - drawnStart):0}"));
+                $"{ResultPrefix}{times[frames / 2]:0.000} {cpu:0.000} {self.WorkingSet64 / 1048576.0:0.0} {self.PeakWorkingSet64 / 1048576.0:0.0} {100.0 * (game.Ui.CachedItems - cachedStart) / Math.Max(1, game.Ui.DrawnItems - drawnStart):0} {100.0 * (game.Host.Renderer.StillPictureCopies - copiesStart) / frames:0}"));
         }
         finally
         {

@@ -8,23 +8,39 @@ using EngineMesh = ToyArcade.Engine.Rendering.Mesh;
 
 namespace ToyArcade.Desktop.Rendering;
 
-/// <summary>What the last frame drew.</summary>
-public readonly record struct RenderStats(int Cameras, int DrawCalls, long Triangles, int Culled, int Outlines);
+/// <summary>What the last frame drew; <see cref="StillDraws"/> of the draws came from a camera's picture of still meshes.</summary>
+public readonly record struct RenderStats(int Cameras, int DrawCalls, long Triangles, int Culled, int Outlines, int StillDraws = 0);
 
 /// <summary>
 /// Draws a world's 3D content: every enabled camera in order of depth, each with its layers:
 /// opaque meshes, lines, transparent meshes back to front, then outlines.
 /// </summary>
+/// <remarks>
+/// Opaque meshes that have not moved or changed for <see cref="SettleFrames"/> frames are drawn
+/// once into a camera's own picture of colour and depth, which later frames copy before drawing the
+/// rest, until one of them, the camera or the lights change: on a software rasterizer shading a
+/// still cabinet is most of the frame, a copy a small part of it.
+/// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Frames a mesh stays unchanged before it is drawn from the picture.</summary>
+    public const int SettleFrames = 20;
+
     private readonly GpuResources _gpu;
     private readonly MeshDrawer _drawer;
     private readonly List<DrawItem> _opaque = [];
+    private readonly List<DrawItem> _still = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<LineRenderer> _lines = [];
     private readonly List<Light> _lights = [];
     private readonly List<ShaderLight> _lightBuffer = [];
-    private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<LightKey> _lightKeys = [];
+    private readonly List<MeshState> _meshRenderers = [];
+    private readonly Dictionary<MeshRenderer, MeshState> _tracks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Camera, StillPicture> _pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _unusedPictures = [];
+    private long _frame;
+    private bool _copyRefused;
     private readonly List<ContactShadow> _shadowCasters = [];
     private readonly ContactShadowPass _shadows = new();
     private readonly Dictionary<World, Action> _releaseHandlers = [];
@@ -41,6 +57,15 @@ public sealed class SceneRenderer : IDisposable
     public int MeshUploads => _gpu.UploadCount;
 
     public int MeshesOnGpu => _gpu.MeshCount;
+
+    /// <summary>Whether still meshes are drawn from the cameras' pictures (on unless turned off for a comparison).</summary>
+    public bool CacheStillMeshes { get; set; } = true;
+
+    /// <summary>How often a camera's picture of still meshes was drawn anew, and how often it was only copied.</summary>
+    public long StillPictureFills { get; private set; }
+
+    public long StillPictureCopies { get; private set; }
+
 
     /// <summary>Frees GPU copies nothing in this world uses when it releases unused assets.</summary>
     public void Track(World world)
@@ -85,8 +110,10 @@ public sealed class SceneRenderer : IDisposable
 
         Collect(world);
         _shadows.Collect(world, _shadowCasters);
+        var target = new Target(NativeGl.BoundDrawFramebuffer(), height);
         var culled = 0;
         var outlines = 0;
+        var stillDraws = 0;
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         foreach (var camera in cameras)
@@ -118,8 +145,9 @@ public sealed class SceneRenderer : IDisposable
             var view = GlMatrices.View(eye, camera.Transform.Rotation);
             var projection = GlMatrices.Projection(camera, vw / (float)vh);
             var draw = new Pass(view, projection, eye, new Vector2(vw, vh));
-            culled += DrawPass(world, draw, camera.CullingMask, out var outlined);
+            culled += DrawPass(world, draw, camera, (vx, height - vy - vh, vw, vh, boxed), ref target, out var outlined, out var still);
             outlines += outlined;
+            stillDraws += still;
             if (boxed)
             {
                 Rlgl.DisableScissorTest();
@@ -129,11 +157,18 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
-        LastFrame = new RenderStats(cameras.Count, _drawer.DrawCalls, _drawer.Triangles, culled, outlines);
+        LastFrame = new RenderStats(cameras.Count, _drawer.DrawCalls, _drawer.Triangles, culled, outlines, stillDraws);
+        ReleasePictures(cameras);
     }
 
     public void Dispose()
     {
+        foreach (var picture in _pictures.Values)
+        {
+            picture.Release();
+        }
+
+        _pictures.Clear();
         _shadows.Dispose();
         foreach (var world in _releaseHandlers.Keys.ToArray())
         {
@@ -154,7 +189,150 @@ public sealed class SceneRenderer : IDisposable
 
     internal readonly record struct Pass(Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector2 Viewport);
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial? Material, Matrix4x4 World, int Layer, float Distance);
+    private readonly record struct DrawItem(MeshState Track, EngineMesh Mesh, EngineMaterial? Material, Matrix4x4 World, int Layer, float Distance);
+
+    private readonly record struct LightKey(ShaderLight Light, int CullingMask);
+
+    // the framebuffer a Render call draws into, and the depth format of a copy of it (0 unknown or none)
+    private record struct Target(uint Framebuffer, int Height)
+    {
+        public uint DepthFormat { get; set; }
+
+        public bool DepthKnown { get; set; }
+    }
+
+    /// <summary>What a mesh renderer drew with last frame, to tell when it has stayed still.</summary>
+    private sealed class MeshState(MeshRenderer renderer)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+
+        public Matrix4x4 World;
+        public EngineMesh? Mesh;
+        public int MeshVersion;
+        public EngineMaterial? Material;
+        public int MaterialVersion;
+        public Texture? Texture;
+        public int TextureVersion;
+        public int Layer;
+
+        /// <summary>Frames in a row it drew the same.</summary>
+        public int Still;
+
+        /// <summary>Counts its changes, so a picture can tell it holds this one as it is now.</summary>
+        public int Generation;
+
+        public long Seen;
+
+        public bool IsSettled => Still >= SettleFrames;
+
+        public void Observe(long frame)
+        {
+            var r = Renderer;
+            var world = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            var material = r.SharedMaterial;
+            var texture = material?.MainTexture;
+            var same = Seen == frame - 1
+                && world == World
+                && ReferenceEquals(mesh, Mesh) && mesh?.Version == MeshVersion
+                && ReferenceEquals(material, Material) && (material?.Version ?? 0) == MaterialVersion
+                && ReferenceEquals(texture, Texture) && (texture?.Version ?? 0) == TextureVersion
+                && r.Entity.Layer == Layer;
+            Seen = frame;
+            if (same)
+            {
+                Still = Math.Min(Still + 1, SettleFrames);
+                return;
+            }
+
+            World = world;
+            Mesh = mesh;
+            MeshVersion = mesh?.Version ?? 0;
+            Material = material;
+            MaterialVersion = material?.Version ?? 0;
+            Texture = texture;
+            TextureVersion = texture?.Version ?? 0;
+            Layer = r.Entity.Layer;
+            Still = 0;
+            Generation++;
+        }
+    }
+
+    /// <summary>A camera's picture of its still meshes, and what it was drawn from.</summary>
+    private sealed class StillPicture
+    {
+        public (uint Framebuffer, uint Colour, uint Depth) Target;
+        public int Width;
+        public int Height;
+        public uint DepthFormat;
+        public bool Valid;
+
+        // fills in a row, and the frame before which the picture rests after too many of them
+        public int Fills;
+        public long RestUntil;
+        public Matrix4x4 View;
+        public Matrix4x4 Projection;
+        public EngineColor Background;
+        public EngineColor Ambient;
+        public readonly List<LightKey> Lights = [];
+        public readonly List<(MeshState Track, int Generation)> Items = [];
+
+        public bool Holds(Pass pass, EngineColor background, EngineColor ambient, List<LightKey> lights, List<DrawItem> still)
+        {
+            if (!Valid || pass.View != View || pass.Projection != Projection || background != Background || ambient != Ambient
+                || still.Count != Items.Count || lights.Count != Lights.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < lights.Count; i++)
+            {
+                if (lights[i] != Lights[i])
+                {
+                    return false;
+                }
+            }
+
+            for (var i = 0; i < still.Count; i++)
+            {
+                var (track, generation) = Items[i];
+                if (!ReferenceEquals(still[i].Track, track) || track.Generation != generation)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Remember(Pass pass, EngineColor background, EngineColor ambient, List<LightKey> lights, List<DrawItem> still)
+        {
+            View = pass.View;
+            Projection = pass.Projection;
+            Background = background;
+            Ambient = ambient;
+            Lights.Clear();
+            Lights.AddRange(lights);
+            Items.Clear();
+            foreach (var item in still)
+            {
+                Items.Add((item.Track, item.Track.Generation));
+            }
+
+            Valid = true;
+        }
+
+        public void Release()
+        {
+            if (Target.Framebuffer != 0)
+            {
+                NativeGl.DeleteFramebuffer(Target);
+            }
+
+            Target = default;
+            Valid = false;
+        }
+    }
 
     internal static Raylib_cs.Color ToRl(EngineColor c)
     {
@@ -164,6 +342,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void Collect(World world)
     {
+        _frame++;
         _meshRenderers.Clear();
         _lines.Clear();
         _lights.Clear();
@@ -185,7 +364,14 @@ public sealed class SceneRenderer : IDisposable
                 switch (c)
                 {
                     case MeshRenderer mr when mr.Mesh is not null:
-                        _meshRenderers.Add(mr);
+                        if (!_tracks.TryGetValue(mr, out var track))
+                        {
+                            track = new MeshState(mr);
+                            _tracks[mr] = track;
+                        }
+
+                        track.Observe(_frame);
+                        _meshRenderers.Add(track);
                         break;
                     case LineRenderer lr:
                         _lines.Add(lr);
@@ -202,34 +388,53 @@ public sealed class SceneRenderer : IDisposable
 
         // the brightest lights win when there are more than the shader takes
         _lights.Sort((a, b) => b.Intensity.CompareTo(a.Intensity));
+        _lightKeys.Clear();
+        foreach (var light in _lights)
+        {
+            _lightKeys.Add(new LightKey(ShaderLight.From(light), light.CullingMask));
+        }
+
+        // renderers gone from the world are forgotten now and then
+        if (_frame % 120 == 0 && _tracks.Count > _meshRenderers.Count)
+        {
+            foreach (var (renderer, track) in _tracks)
+            {
+                if (track.Seen != _frame)
+                {
+                    _tracks.Remove(renderer);
+                }
+            }
+        }
     }
 
-    private int DrawPass(World world, Pass pass, int cullingMask, out int outlines)
+    private int DrawPass(World world, Pass pass, Camera camera, (int X, int Y, int Width, int Height, bool Boxed) viewport, ref Target target, out int outlines, out int stillDraws)
     {
+        var cullingMask = camera.CullingMask;
+        stillDraws = 0;
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(pass.View));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(pass.Projection));
         var frustum = new Frustum(pass.View * pass.Projection);
         _opaque.Clear();
         _transparent.Clear();
         var culled = 0;
-        foreach (var r in _meshRenderers)
+        foreach (var track in _meshRenderers)
         {
-            var layer = r.Entity.Layer;
+            var layer = track.Layer;
             if ((cullingMask & (1 << layer)) == 0)
             {
                 continue;
             }
 
-            var worldMatrix = r.Transform.LocalToWorld;
-            var bounds = r.Mesh!.Bounds.Transform(worldMatrix);
+            var worldMatrix = track.World;
+            var bounds = track.Mesh!.Bounds.Transform(worldMatrix);
             if (!frustum.Intersects(bounds))
             {
                 culled++;
                 continue;
             }
 
-            var material = r.SharedMaterial;
-            var item = new DrawItem(r, r.Mesh, material, worldMatrix, layer, Vector3.DistanceSquared(bounds.Center, pass.Eye));
+            var material = track.Material;
+            var item = new DrawItem(track, track.Mesh, material, worldMatrix, layer, Vector3.DistanceSquared(bounds.Center, pass.Eye));
             if (material is not null && material.IsTransparent)
             {
                 _transparent.Add(item);
@@ -259,9 +464,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(MeshDrawer.CullFront);
         var viewProjection = pass.View * pass.Projection;
         var lightLayer = -1;
+        var fromPicture = DrawStill(pass, camera, viewport, ref target, ambient, ref lightLayer);
         _drawer.Begin(viewProjection);
         foreach (var item in _opaque)
         {
+            if (fromPicture && item.Track.IsSettled)
+            {
+                stillDraws++;
+                continue;
+            }
+
             SetLightsFor(item.Layer, ref lightLayer, ambient, pass.Eye);
             _drawer.Draw(item.Mesh, item.Material, item.World, transparentPass: false);
         }
@@ -289,6 +501,154 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(MeshDrawer.CullBack);
         Rlgl.DisableDepthTest();
         return culled;
+    }
+
+    // copies the camera's picture of its settled meshes (drawn anew when it no longer holds them);
+    // false when the camera draws them itself this frame
+    private bool DrawStill(Pass pass, Camera camera, (int X, int Y, int Width, int Height, bool Boxed) viewport, ref Target target, EngineColor ambient, ref int lightLayer)
+    {
+        if (!CacheStillMeshes || _copyRefused || camera.ClearFlags != CameraClearFlags.SolidColor)
+        {
+            return false;
+        }
+
+        _still.Clear();
+        foreach (var item in _opaque)
+        {
+            if (item.Track.IsSettled)
+            {
+                _still.Add(item);
+            }
+        }
+
+        if (_still.Count == 0)
+        {
+            return false;
+        }
+
+        if (!target.DepthKnown)
+        {
+            target.DepthFormat = NativeGl.DepthFormatOf(target.Framebuffer);
+            target.DepthKnown = true;
+        }
+
+        if (target.DepthFormat == 0)
+        {
+            return false;
+        }
+
+        if (!_pictures.TryGetValue(camera, out var picture))
+        {
+            picture = new StillPicture();
+            _pictures[camera] = picture;
+        }
+
+        // a camera on the move or lights that change every frame would have it drawn anew each
+        // frame, a copy more than drawing straight: it rests until they settle
+        if (_frame < picture.RestUntil)
+        {
+            return false;
+        }
+
+        var (x, y, width, height, boxed) = viewport;
+        if (picture.Target.Framebuffer == 0 || picture.Width != width || picture.Height != height || picture.DepthFormat != target.DepthFormat)
+        {
+            picture.Release();
+            picture.Target = NativeGl.CreateFramebuffer(width, height, target.DepthFormat);
+            (picture.Width, picture.Height, picture.DepthFormat) = (width, height, target.DepthFormat);
+            if (picture.Target.Framebuffer == 0)
+            {
+                _pictures.Remove(camera);
+                return false;
+            }
+        }
+
+        bool copied;
+        var filled = false;
+        if (!picture.Holds(pass, camera.BackgroundColor, ambient, _lightKeys, _still))
+        {
+            if (++picture.Fills > 2)
+            {
+                picture.Fills = 0;
+                picture.Valid = false;
+                picture.RestUntil = _frame + SettleFrames;
+                return false;
+            }
+
+            // drawn where they belong, with the shaders built for this target, then kept
+            _drawer.Begin(pass.View * pass.Projection);
+            foreach (var item in _still)
+            {
+                SetLightsFor(item.Layer, ref lightLayer, ambient, pass.Eye);
+                _drawer.Draw(item.Mesh, item.Material, item.World, transparentPass: false);
+            }
+
+            _drawer.End();
+            Rlgl.DrawRenderBatchActive();
+
+            // the scissor clips a copy where it lands, which in the picture is elsewhere
+            if (boxed)
+            {
+                Rlgl.DisableScissorTest();
+            }
+
+            copied = NativeGl.CopyColourAndDepth(target.Framebuffer, x, y, picture.Target.Framebuffer, 0, 0, width, height);
+            if (boxed)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, width, height);
+            }
+            picture.Remember(pass, camera.BackgroundColor, ambient, _lightKeys, _still);
+            filled = true;
+            StillPictureFills++;
+        }
+        else
+        {
+            picture.Fills = 0;
+            Rlgl.DrawRenderBatchActive();
+            copied = NativeGl.CopyColourAndDepth(picture.Target.Framebuffer, 0, 0, target.Framebuffer, x, y, width, height);
+            StillPictureCopies++;
+        }
+
+        if (!copied)
+        {
+            // a driver that will not copy depth: every camera draws everything from now on (this
+            // frame's still meshes were drawn already when the copy was into the picture)
+            _copyRefused = true;
+            foreach (var p in _pictures.Values)
+            {
+                p.Release();
+            }
+
+            _pictures.Clear();
+            return filled;
+        }
+
+        return true;
+    }
+
+    // a camera no longer drawn gives its picture's memory back
+    private void ReleasePictures(List<Camera> drawn)
+    {
+        if (_pictures.Count == 0)
+        {
+            return;
+        }
+
+        _unusedPictures.Clear();
+        foreach (var camera in _pictures.Keys)
+        {
+            if (!drawn.Contains(camera))
+            {
+                _unusedPictures.Add(camera);
+            }
+        }
+
+        foreach (var camera in _unusedPictures)
+        {
+            _pictures[camera].Release();
+            _pictures.Remove(camera);
+        }
     }
 
     private void SetLightsFor(int layer, ref int current, EngineColor ambient, Vector3 eye)
