@@ -97,6 +97,11 @@ public sealed class DesktopHost : IDisposable
 
     private bool _firstFrameShown;
 
+    /// <summary>Young collections the host asked for to keep a frame's garbage small.</summary>
+    public int YoungCollections { get; private set; }
+
+    private long _allocatedAtCollection;
+
     public void RunUntilQuit()
     {
         while (!ShouldStop())
@@ -150,6 +155,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
 
+        KeepGarbageSmall();
         if (!_firstFrameShown)
         {
             // drivers of the real program wait for this line before they click
@@ -157,6 +163,27 @@ public sealed class DesktopHost : IDisposable
             using var process = Process.GetCurrentProcess();
             World.Log.Info($"{FirstFrameLine} {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after start");
         }
+    }
+
+    // A frame's garbage is collected young, so its room is reused while still in the caches
+    // and resident memory stays flat; the runtime's own budget for it grows to many megabytes.
+    private void KeepGarbageSmall()
+    {
+        var room = Options.GarbageRoomBytes;
+        if (room <= 0)
+        {
+            return;
+        }
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: false);
+        if (allocated - _allocatedAtCollection < room)
+        {
+            return;
+        }
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+        _allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
+        YoungCollections++;
     }
 
     public void Dispose()

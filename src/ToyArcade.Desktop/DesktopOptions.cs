@@ -25,12 +25,18 @@ public sealed record DesktopOptions
     public string Title { get; init; } = "Toy Arcade";
 
     /// <summary>
-    /// Rasterizer threads for Mesa's software renderer when LP_NUM_THREADS is not set (0 leaves
-    /// Mesa's own choice, a thread per core). On a phone-sized window half the cores, at most six,
-    /// hold the machines at 60 fps; a thread per core adds little speed and costs about twice the
-    /// CPU in hand-offs.
+    /// Bytes a run of frames may allocate before the host collects the young garbage (0 leaves it
+    /// to the runtime, whose budget for it grows to tens of megabytes of resident memory).
     /// </summary>
-    public int SoftwareRendererThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+    public long GarbageRoomBytes { get; init; } = 4 << 20;
+
+    /// <summary>
+    /// Rasterizer threads for Mesa's software renderer when LP_NUM_THREADS is not set (0 leaves
+    /// Mesa's own choice, a thread per core). On a phone-sized window half the cores, at most three,
+    /// hold the machines at 60 fps: with the still meshes drawn from a picture a frame's work is
+    /// small, and every further thread costs more in hand-offs than it saves.
+    /// </summary>
+    public int SoftwareRendererThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
 
     /// <summary>
     /// Frames per second the host holds when the world asks for no rate of its own, so any scene

@@ -133,6 +133,33 @@ public class DesktopHostTests(WindowFixture fixture)
         }
     }
 
+    [WindowFact]
+    public void A_frame_loop_that_makes_garbage_has_it_collected_young_within_its_room()
+    {
+        fixture.Invoke(() =>
+        {
+            using var world = new World();
+            world.CreateEntity("litter").AddComponent<Litterer>();
+            using (var host = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false, GarbageRoomBytes = 1 << 20 }))
+            {
+                // 256 KB a frame in a 1 MB room: a collection about every fourth frame
+                host.RunFrames(40);
+                Assert.InRange(host.YoungCollections, 6, 14);
+            }
+
+            using var untouched = new DesktopHost(world, fixture.Window, new DesktopOptions { Audio = false, GarbageRoomBytes = 0 });
+            untouched.RunFrames(10);
+            Assert.Equal(0, untouched.YoungCollections);
+        });
+    }
+
+    private sealed class Litterer : Behaviour
+    {
+        public static object? Last { get; private set; }
+
+        protected override void Update() => Last = new byte[256 * 1024];
+    }
+
     private sealed class Quitter : Behaviour
     {
         protected override void Update()
