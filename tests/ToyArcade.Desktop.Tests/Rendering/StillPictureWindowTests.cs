@@ -26,15 +26,31 @@ public class StillPictureWindowTests(WindowFixture fixture)
             Sun(world, new Vector3(50f, 30f, 0f));
             Shape(world, "Floor", Primitives.Box(new Vector3(8f, 0.2f, 8f)), Color.White, new Vector3(0f, -0.1f, 0f));
             var wall = Shape(world, "Wall", Primitives.Box(new Vector3(3f, 2f, 0.2f)), Color.Hex("#8FD3FF"), new Vector3(0f, 1f, 0f));
-            var post = Shape(world, "Post", Primitives.Box(new Vector3(0.4f, 3f, 0.4f)), Color.Hex("#FFC83D"), new Vector3(2f, 1.5f, 1f));
+            var post = Shape(world, "Post", Primitives.Box(new Vector3(0.4f, 3f, 0.4f)), Color.Hex("#FFC83D"), new Vector3(2f, 1.5f, 2.2f));
+            post.Entity.AddComponent<ContactShadow>().FloorHeight = 0f;
+            var hover = Shape(world, "Hover", Primitives.Box(new Vector3(0.8f, 0.3f, 0.8f)), Color.Hex("#7ED9A8"), new Vector3(-2.8f, 0.6f, 2.4f));
+            var hoverShadow = hover.Entity.AddComponent<ContactShadow>();
+            hoverShadow.FloorHeight = 0f;
+            hoverShadow.Opacity = 0.7f;
+            wall.Entity.AddComponent<Outline>().Width = 3f;
 
-            // a ball going round through the wall: in front of it, inside it, hidden behind it
-            var ball = Shape(world, "Ball", Primitives.Sphere(0.6f), Color.Red, Vector3.Zero, layer: 8);
+            // a ball going round the wall, in front of it and hidden behind it, on a cable; it
+            // touches nothing still, where which of two surfaces at the same depth wins could
+            // differ with the order they are drawn in
+            var ball = Shape(world, "Ball", Primitives.Sphere(0.35f), Color.Red, Vector3.Zero, layer: 8);
+            ball.Entity.AddComponent<ContactShadow>().FloorHeight = 0f;
+            var cable = world.CreateEntity("Cable").AddComponent<LineRenderer>();
+            cable.Width = 0.05f;
+            cable.Color = Color.Hex("#555577");
             var glass = Shape(world, "Glass", Primitives.Box(new Vector3(5f, 3f, 0.05f)), Color.Hex("#DDF3FF").WithAlpha(0.3f), new Vector3(0f, 1.5f, -2f));
             glass.SharedMaterial!.Mode = RenderingMode.Transparent;
             glass.SharedMaterial.RenderQueue = 3000;
             var step = 0;
-            void Move() => ball.Transform.Position = new Vector3(MathF.Sin(step * 0.3f) * 2f, 0.7f, MathF.Cos(step++ * 0.3f) * 1.2f);
+            void Move()
+            {
+                ball.Transform.Position = new Vector3(MathF.Sin(step * 0.3f) * 2.3f, 0.8f + (0.3f * MathF.Sin(step * 0.7f)), MathF.Cos(step++ * 0.3f) * 1.4f);
+                cable.SetPositions([ball.Transform.Position + new Vector3(0f, 3f, 0f), ball.Transform.Position]);
+            }
 
             void Settle()
             {
@@ -78,10 +94,16 @@ public class StillPictureWindowTests(WindowFixture fixture)
             Same("settled");
             Assert.True(host.Renderer.StillPictureCopies > copies, "the picture was not copied");
 
+            // a still shadow's caster that moves, and glass that changes colour
+            hover.Transform.Position += new Vector3(0.3f, 0.2f, 0f);
+            Same("after a shadow moved");
+            glass.SharedMaterial.Color = Color.Hex("#FFE0A0").WithAlpha(0.35f);
+            Same("after the glass changed");
+
             // a still mesh that changes is drawn as it is now, at once
             wall.SharedMaterial!.Color = Color.Hex("#B388FF");
             Same("after a colour change");
-            post.Transform.Position = new Vector3(-2f, 1.5f, 1f);
+            post.Transform.Position = new Vector3(-2f, 1.5f, 2.2f);
             Same("after a move");
             post.Entity.SetActive(false);
             Same("after one was hidden");
