@@ -14,6 +14,7 @@ internal static partial class NativeGl
     private const uint Rgba = 0x1908;
     private const uint UnsignedByte = 0x1401;
     private const uint DepthBufferBit = 0x00000100;
+    private const uint StencilBufferBit = 0x00000400;
     private const uint RendererName = 0x1F01;
     private const uint Framebuffer = 0x8D40;
     private const uint Renderbuffer = 0x8D41;
@@ -39,8 +40,18 @@ internal static partial class NativeGl
     private const uint TextureMinFilter = 0x2801;
     private const uint TextureMagFilter = 0x2800;
 
-    /// <summary>Clears depth only; the batch must be flushed first and depth writes on.</summary>
-    public static void ClearDepth() => GlClear(DepthBufferBit);
+    // Stencil is cleared with depth although nothing uses it: they share their words, and a clear
+    // of depth alone is a read-modify-write of every word on a software renderer, not a fill.
+
+    /// <summary>Clears depth (and stencil), not colour; the batch must be flushed first and depth writes on.</summary>
+    public static void ClearDepth() => GlClear(DepthBufferBit | StencilBufferBit);
+
+    /// <summary>Clears colour, depth and stencil (within the scissor when it is on); the batch must be flushed first.</summary>
+    public static void Clear(float r, float g, float b, float a)
+    {
+        GlClearColor(r, g, b, a);
+        GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
 
     /// <summary>The GL renderer's name, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"; empty when GL gives none.</summary>
     public static string Renderer() => Marshal.PtrToStringUTF8(GlGetString(RendererName)) ?? string.Empty;
@@ -257,6 +268,9 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GlGetString(uint name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClearColor")]
+    private static partial void GlClearColor(float r, float g, float b, float a);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);

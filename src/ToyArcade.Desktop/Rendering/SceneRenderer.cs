@@ -101,7 +101,14 @@ public sealed class SceneRenderer : IDisposable
         var cameras = world.FindComponents<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
         _drawer.DrawCalls = 0;
         _drawer.Triangles = 0;
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // black round the cameras' rectangles, unless the first of them clears the whole target
+        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor || Viewport(cameras[0], width, height) != (0, 0, width, height))
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            NativeGl.Clear(0f, 0f, 0f, 1f);
+        }
+
         if (cameras.Count == 0)
         {
             LastFrame = default;
@@ -133,7 +140,9 @@ public sealed class SceneRenderer : IDisposable
             switch (camera.ClearFlags)
             {
                 case CameraClearFlags.SolidColor:
-                    Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+                    var bg = ToRl(camera.BackgroundColor);
+                    Rlgl.EnableDepthMask();
+                    NativeGl.Clear(bg.R / 255f, bg.G / 255f, bg.B / 255f, bg.A / 255f);
                     break;
                 case CameraClearFlags.DepthOnly:
                     Rlgl.EnableDepthMask();
