@@ -568,8 +568,15 @@ public sealed class UiPass : IDisposable
         var face = rect;
         if (edge >= 0.5f)
         {
-            DrawRounded(rect, radius, Rl(image.EdgeColor * item.Tint));
             face = rect with { Height = rect.Height - edge };
+
+            // an opaque face hides the edge but for its bottom and the bottom corners: only that
+            // band is drawn, a third of a menu's panel pixels on a software renderer
+            var band = edge + (2f * radius);
+            var under = item.Color.A >= 1f && band < rect.Height
+                ? rect with { Y = rect.Bottom - band, Height = band }
+                : rect;
+            DrawRounded(under, radius, Rl(image.EdgeColor * item.Tint));
         }
 
         DrawRounded(face, Math.Min(radius, Math.Min(face.Width, face.Height) * 0.5f), Rl(item.Color));

@@ -75,6 +75,43 @@ public sealed class UiPassWindowTests
     }
 
     [WindowFact]
+    public void A_candy_panel_shows_its_edge_below_an_opaque_face_and_through_a_clear_one()
+    {
+        var edge = EngineColor.Hex("#3A2A8C");
+        var (opaque, clear, rect) = _window.Invoke(() =>
+        {
+            using var fonts = LoadFonts();
+            using var pass = new UiPass(fonts) { CacheUnchanged = false };
+            using var world = new World();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            var canvas = UiKit.CreateCanvas(world, "Canvas");
+            UiKit.CreateRect(canvas, "Background").Entity.AddComponent<Image>().Color = EngineColor.White;
+            var panel = UiKit.CreatePanel(canvas, "Card", UiPalette.Mint, radius: 60);
+            panel.EdgeHeight = 24;
+            panel.EdgeColor = edge;
+            panel.Gloss = 0f;
+            panel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(600, 500));
+            var opaque = Render(world, pass, "/tmp/toyarcade-ui-edge.png");
+            panel.Color = UiPalette.Mint.WithAlpha(0.5f);
+            var clear = Render(world, pass, "/tmp/toyarcade-ui-edge-clear.png");
+            return (opaque, clear, panel.RectTransform.GetScreenRect());
+        });
+
+        // the edge band along the bottom, to the rounded corners; the face above it
+        var bottom = rect.Y + rect.Height - 3f;
+        AssertNear(edge, opaque.At(rect.Center.X, bottom), 3);
+        AssertNear(edge, opaque.At(rect.X + (rect.Width * 0.2f), bottom), 3);
+        AssertNear(UiPalette.Mint, opaque.At(rect.Center.X, rect.Y + (rect.Height * 0.5f)), 3);
+        AssertNear(UiPalette.Mint, opaque.At(rect.X + 4f, rect.Y + (rect.Height * 0.5f)), 3);
+
+        // a half-clear face shows the whole edge shape under it, not the white behind the panel
+        var middle = clear.At(rect.Center.X, rect.Y + (rect.Height * 0.5f));
+        var over = EngineColor.Lerp(edge, UiPalette.Mint, 0.5f);
+        AssertNear(over, middle, 6);
+    }
+
+    [WindowFact]
     public void A_canvas_of_another_shape_is_letterboxed_with_bars()
     {
         var shot = _window.Invoke(() =>
