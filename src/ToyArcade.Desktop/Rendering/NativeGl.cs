@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace ToyArcade.Desktop.Rendering;
 
-/// <summary>The few GL calls rlgl does not offer (a depth-only clear, framebuffers of our own, copies and reads).</summary>
+/// <summary>The few GL calls rlgl does not offer (clears with stencil, framebuffers of our own, copies and reads).</summary>
 internal static partial class NativeGl
 {
     private const uint ReadFramebuffer = 0x8CA8;
@@ -88,9 +88,6 @@ internal static partial class NativeGl
         GlGetIntegerv(DrawFramebufferBinding, out var draw);
         return (uint)draw;
     }
-
-    /// <summary>Binds a framebuffer for drawing and reading (the batch must be flushed first).</summary>
-    public static void BindFramebuffer(uint framebuffer) => GlBindFramebuffer(Framebuffer, framebuffer);
 
     /// <summary>
     /// The depth and stencil format of a framebuffer's depth buffer as a renderbuffer format, so that

@@ -66,7 +66,6 @@ public sealed class SceneRenderer : IDisposable
 
     public long StillPictureCopies { get; private set; }
 
-
     /// <summary>Frees GPU copies nothing in this world uses when it releases unused assets.</summary>
     public void Track(World world)
     {
@@ -117,7 +116,7 @@ public sealed class SceneRenderer : IDisposable
 
         Collect(world);
         _shadows.Collect(world, _shadowCasters);
-        var target = new Target(NativeGl.BoundDrawFramebuffer(), height);
+        var target = new Target(NativeGl.BoundDrawFramebuffer());
         var culled = 0;
         var outlines = 0;
         var stillDraws = 0;
@@ -203,7 +202,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly record struct LightKey(ShaderLight Light, int CullingMask);
 
     // the framebuffer a Render call draws into, and the depth format of a copy of it (0 unknown or none)
-    private record struct Target(uint Framebuffer, int Height)
+    private record struct Target(uint Framebuffer)
     {
         public uint DepthFormat { get; set; }
 
@@ -607,6 +606,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(x, y, width, height);
             }
+
             picture.Remember(pass, camera.BackgroundColor, ambient, _lightKeys, _still);
             filled = true;
             StillPictureFills++;
