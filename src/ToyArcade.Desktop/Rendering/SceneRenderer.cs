@@ -36,6 +36,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<ShaderLight> _lightBuffer = [];
     private readonly List<LightKey> _lightKeys = [];
     private readonly List<MeshState> _meshRenderers = [];
+    private readonly List<Entity> _entities = [];
+    private readonly List<Outline> _outlines = [];
     private readonly Dictionary<MeshRenderer, MeshState> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Camera, StillPicture> _pictures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _unusedPictures = [];
@@ -355,15 +357,19 @@ public sealed class SceneRenderer : IDisposable
         _lines.Clear();
         _lights.Clear();
         _shadowCasters.Clear();
-        foreach (var e in world.AllEntities())
+        _outlines.Clear();
+        world.CollectEntities(_entities);
+        foreach (var e in _entities)
         {
             if (!e.ActiveInHierarchy)
             {
                 continue;
             }
 
-            foreach (var c in e.Components)
+            var components = e.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Enabled || c.IsDestroyed)
                 {
                     continue;
@@ -390,9 +396,15 @@ public sealed class SceneRenderer : IDisposable
                     case Light light when light.Intensity > 0f:
                         _lights.Add(light);
                         break;
+                    case Outline outline:
+                        _outlines.Add(outline);
+                        break;
                 }
             }
         }
+
+        // the walk's list is kept for its room, not for what it held
+        _entities.Clear();
 
         // the brightest lights win when there are more than the shader takes
         _lights.Sort((a, b) => b.Intensity.CompareTo(a.Intensity));
@@ -504,7 +516,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        outlines = DrawOutlines(world, pass, cullingMask);
+        outlines = DrawOutlines(pass, cullingMask);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(MeshDrawer.CullBack);
         Rlgl.DisableDepthTest();
@@ -746,10 +758,10 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private int DrawOutlines(World world, Pass pass, int cullingMask)
+    private int DrawOutlines(Pass pass, int cullingMask)
     {
         var count = 0;
-        foreach (var outline in world.FindComponents<Outline>())
+        foreach (var outline in _outlines)
         {
             if (!outline.Enabled || outline.Width <= 0f)
             {

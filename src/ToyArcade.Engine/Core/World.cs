@@ -25,6 +25,10 @@ public sealed partial class World : IDisposable
     private readonly List<WorldSystem> _systems = [];
     private readonly Dictionary<Type, object> _instances = [];
 
+    // kept between walks of the scene tree, taken while in use so a walk inside a walk gets its own
+    private Stack<Entity>? _walk;
+    private List<Entity>? _entityBuffer;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -149,19 +153,45 @@ public sealed partial class World : IDisposable
     public T? GetSystem<T>()
         where T : WorldSystem => _systems.OfType<T>().FirstOrDefault();
 
-    /// <summary>Every entity in loaded scenes (persistent ones included), depth first.</summary>
+    /// <summary>Every entity in loaded scenes (persistent ones included), depth first, as they are when called.</summary>
     public IEnumerable<Entity> AllEntities()
     {
-        foreach (var scene in Scenes.LoadedScenes.Append(Scenes.PersistentScene).ToArray())
+        var all = new List<Entity>();
+        CollectEntities(all);
+        return all;
+    }
+
+    /// <summary>
+    /// Every entity in loaded scenes (persistent ones included), depth first, into a list the caller
+    /// keeps (cleared first), so that a walk every frame leaves no garbage behind.
+    /// </summary>
+    public void CollectEntities(List<Entity> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var walk = Interlocked.Exchange(ref _walk, null) ?? new Stack<Entity>();
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s <= loaded.Count; s++)
         {
-            foreach (var root in scene.Roots.ToArray())
+            var roots = (s < loaded.Count ? loaded[s] : Scenes.PersistentScene).Roots;
+            for (var r = roots.Count - 1; r >= 0; r--)
             {
-                foreach (var e in Descend(root))
+                walk.Push(roots[r]);
+            }
+
+            while (walk.Count > 0)
+            {
+                var e = walk.Pop();
+                into.Add(e);
+                var children = e.Transform.Children;
+                for (var c = children.Count - 1; c >= 0; c--)
                 {
-                    yield return e;
+                    walk.Push(children[c].Entity);
                 }
             }
         }
+
+        _walk = walk;
     }
 
     public Entity? FindEntity(string name, bool includeInactive = false) =>
@@ -171,14 +201,28 @@ public sealed partial class World : IDisposable
         where T : class
     {
         var list = new List<T>();
-        foreach (var e in AllEntities())
+        var entities = Interlocked.Exchange(ref _entityBuffer, null) ?? [];
+        CollectEntities(entities);
+        foreach (var e in entities)
         {
-            if (includeInactive || e.ActiveInHierarchy)
+            if (!includeInactive && !e.ActiveInHierarchy)
             {
-                list.AddRange(e.GetComponents<T>());
+                continue;
+            }
+
+            var components = e.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T t && !components[i].IsDestroyed)
+                {
+                    list.Add(t);
+                }
             }
         }
 
+        // the buffer is kept for the next call, without what it held
+        entities.Clear();
+        _entityBuffer = entities;
         return list;
     }
 
@@ -261,17 +305,6 @@ public sealed partial class World : IDisposable
 
     internal void OnLayerChanged(Entity entity) => LayerChanged?.Invoke(entity);
 
-    private static IEnumerable<Entity> Descend(Entity e)
-    {
-        yield return e;
-        foreach (var child in e.Transform.Children.ToArray())
-        {
-            foreach (var d in Descend(child.Entity))
-            {
-                yield return d;
-            }
-        }
-    }
 
     private void Guard(Action action, WorldSystem system, string what)
     {

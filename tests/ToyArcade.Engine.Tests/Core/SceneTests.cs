@@ -48,6 +48,43 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void Every_entity_is_walked_depth_first_scene_by_scene_with_the_kept_ones_last()
+    {
+        var world = new World();
+        world.Scenes.Register("Base", (w, _) =>
+        {
+            var a = w.CreateEntity("a");
+            var a1 = w.CreateEntity("a1", a.Transform);
+            w.CreateEntity("a1x", a1.Transform);
+            w.CreateEntity("a2", a.Transform);
+            w.CreateEntity("b");
+        });
+        world.Scenes.Register("Overlay", (w, _) => w.CreateEntity("c"));
+        world.Scenes.LoadNow("Base");
+        world.KeepAcrossLoads(world.CreateEntity("kept"));
+        world.Scenes.LoadScene("Overlay", LoadSceneMode.Additive);
+        new HeadlessHost(world).RunFrames(1);
+
+        string[] expected = ["a", "a1", "a1x", "a2", "b", "c", "kept"];
+        Assert.Equal(expected, world.AllEntities().Select(e => e.Name));
+
+        // a list kept between calls is cleared first and filled the same way
+        var buffer = new List<Entity> { world.CreateEntity("stale") };
+        world.CollectEntities(buffer);
+        Assert.Equal(world.AllEntities().Select(e => e.Name), buffer.Select(e => e.Name));
+        Assert.Single(buffer, e => e.Name == "stale");
+
+        // components are found in the same order, only on active entities unless asked
+        world.FindEntity("a1")!.AddComponent<Probe>();
+        world.FindEntity("b")!.AddComponent<Probe>();
+        world.FindEntity("b")!.SetActive(false);
+        Assert.Equal(["a1"], world.FindComponents<Probe>().Select(p => p.Entity.Name));
+        Assert.Equal(["a1", "b"], world.FindComponents<Probe>(includeInactive: true).Select(p => p.Entity.Name));
+    }
+
+    private sealed class Probe : Component;
+
+    [Fact]
     public void A_child_made_at_run_time_under_a_kept_entity_lives_as_long_as_its_parent()
     {
         var world = new World();
