@@ -7,10 +7,14 @@ namespace ToyArcade.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through raylib. Each clip is uploaded once as a sound (kept in
 /// <see cref="AudioClip.BackendData"/>); each source plays through its own alias of it, so several
-/// sources play one clip at once. Loops restart when they end, checked every frame.
+/// sources play one clip at once. Loops restart when they end, checked every frame. A long clip's
+/// sound (music: megabytes in the device's format) is unloaded once no source holds it.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>Clips longer than this are let go when no source holds them; shorter ones stay for the next play.</summary>
+    public const double KeepSeconds = 5.0;
+
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<ClipSound> _clips = [];
     private bool _disposed;
@@ -38,6 +42,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public int Voices => _voices.Count;
+
+    /// <summary>Clips uploaded as sounds now.</summary>
+    public int LoadedSounds => _clips.Count;
 
     public void Play(AudioSource source)
     {
@@ -92,8 +99,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (source.IsDestroyed)
             {
-                Raylib.StopSound(voice.Alias);
-                Raylib.UnloadSoundAlias(voice.Alias);
+                Release(voice);
                 _voices.Remove(source);
                 continue;
             }
@@ -156,20 +162,35 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 return voice;
             }
 
-            Raylib.StopSound(voice.Alias);
-            Raylib.UnloadSoundAlias(voice.Alias);
+            Release(voice);
         }
 
-        voice = new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)));
+        var sound = SoundFor(clip);
+        sound.Users++;
+        voice = new Voice(clip, Raylib.LoadSoundAlias(sound.Sound));
         _voices[source] = voice;
         return voice;
     }
 
-    private unsafe Sound SoundFor(AudioClip clip)
+    // the alias goes first: it plays from its sound's samples
+    private void Release(Voice voice)
+    {
+        Raylib.StopSound(voice.Alias);
+        Raylib.UnloadSoundAlias(voice.Alias);
+        if (voice.Clip.BackendData is ClipSound sound && ReferenceEquals(sound.Owner, this)
+            && --sound.Users <= 0 && voice.Clip.SampleCount > KeepSeconds * voice.Clip.SampleRate)
+        {
+            Raylib.UnloadSound(sound.Sound);
+            voice.Clip.BackendData = null;
+            _clips.Remove(sound);
+        }
+    }
+
+    private unsafe ClipSound SoundFor(AudioClip clip)
     {
         if (clip.BackendData is ClipSound cached && ReferenceEquals(cached.Owner, this))
         {
-            return cached.Sound;
+            return cached;
         }
 
         Sound sound;
@@ -191,10 +212,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var entry = new ClipSound(this, clip, sound);
         clip.BackendData = entry;
         _clips.Add(entry);
-        return sound;
+        return entry;
     }
 
-    private sealed record ClipSound(RaylibAudioBackend Owner, AudioClip Clip, Sound Sound);
+    private sealed class ClipSound(RaylibAudioBackend owner, AudioClip clip, Sound sound)
+    {
+        public RaylibAudioBackend Owner { get; } = owner;
+
+        public AudioClip Clip { get; } = clip;
+
+        public Sound Sound { get; } = sound;
+
+        /// <summary>Voices playing through an alias of it.</summary>
+        public int Users { get; set; }
+    }
 
     private sealed class Voice(AudioClip clip, Sound alias)
     {

@@ -105,6 +105,31 @@ public sealed class RaylibAudioTests(Xunit.Abstractions.ITestOutputHelper output
             Assert.Equal(3, raylib.Voices);
             Assert.True(both > one * 1.25, $"two sources {both} are no louder than one {one}");
             output.WriteLine($"RMS playing {playing:0.000}, stopped {stopped:0.0000}, noise one {one:0.000}, two {both:0.000}");
+            first.Stop();
+            second.Stop();
+
+            // a long clip (music) is let go when the last source holding it is gone, and comes back
+            // when played again; short ones stay loaded for their next play
+            var music = Sine("music", 330f, (float)RaylibAudioBackend.KeepSeconds + 1f, 0.4f);
+            var player = world.CreateEntity("player").AddComponent<AudioSource>();
+            player.Clip = music;
+            player.Play();
+            Run(host, 0.2);
+            var loaded = raylib.LoadedSounds;
+            world.Destroy(player.Entity);
+            Run(host, 0.1);
+            Assert.Equal(loaded - 1, raylib.LoadedSounds);
+            var again = world.CreateEntity("again").AddComponent<AudioSource>();
+            again.Clip = music;
+            again.Play();
+            Run(host, 0.2);
+            Assert.True(again.IsPlaying);
+            Assert.True(MeasureRms(host, 0.3) > 0.1, "the long clip played again was not heard");
+            Assert.Equal(loaded, raylib.LoadedSounds);
+            again.Clip = tone;
+            again.Play();
+            Run(host, 0.1);
+            Assert.Equal(loaded - 1, raylib.LoadedSounds);
         }
         finally
         {
