@@ -68,6 +68,9 @@ public sealed class SceneRenderer : IDisposable
 
     public long StillPictureCopies { get; private set; }
 
+    /// <summary>Cameras' pictures held now.</summary>
+    public int Pictures => _pictures.Count;
+
     /// <summary>Frees GPU copies nothing in this world uses when it releases unused assets.</summary>
     public void Track(World world)
     {
@@ -113,6 +116,7 @@ public sealed class SceneRenderer : IDisposable
         if (cameras.Count == 0)
         {
             LastFrame = default;
+            ReleasePictures(cameras);
             return;
         }
 

@@ -162,7 +162,13 @@ public class StillPictureWindowTests(WindowFixture fixture)
             var fromPicture = host.CaptureFrame();
             host.Renderer.CacheStillMeshes = false;
             Assert.Equal(host.CaptureFrame().Pixels, fromPicture.Pixels);
-            GC.KeepAlive(second);
+            host.Renderer.CacheStillMeshes = true;
+
+            // with no camera left at all, the last picture goes too
+            Assert.Equal(1, host.Renderer.Pictures);
+            second.Enabled = false;
+            host.Frame();
+            Assert.Equal(0, host.Renderer.Pictures);
         });
     }
 }
